@@ -1,0 +1,11 @@
+namespace NitroSprint.Engine;
+
+public enum GamepadButton
+{
+    South,
+    East,
+    West,
+    North,
+    Start,
+    Select,
+}

@@ -1,0 +1,24 @@
+namespace NitroSprint.Engine;
+
+/// <summary>What the core asks of a GPU. The desktop backend draws with it; the headless one draws nothing.</summary>
+public interface IGraphicsDevice
+{
+    /// <summary>Draws the world's cameras; called once per frame after LateUpdate.</summary>
+    void Render(GameWorld world);
+
+    /// <summary>The target that reads and full-screen passes use; null is the window's back buffer.</summary>
+    RenderTexture? ActiveRenderTarget { get; set; }
+
+    /// <summary>Copies a rectangle of the active target into a texture's CPU pixels at (destX, destY).</summary>
+    void ReadPixels(RectInt source, Texture2D destination, int destX, int destY);
+
+    /// <summary>Copies <paramref name="source"/> into <paramref name="destination"/>, through the material's shader when given.</summary>
+    void Blit(RenderTexture source, RenderTexture destination, Material? material);
+
+    RenderTexture GetTemporary(int width, int height, int depthBits, RenderTextureFormat format);
+
+    void ReleaseTemporary(RenderTexture texture);
+
+    /// <summary>Scales the dynamically scalable render buffers; a device without dynamic resolution just records it.</summary>
+    void ResizeScalableBuffers(float widthScaleFactor, float heightScaleFactor);
+}

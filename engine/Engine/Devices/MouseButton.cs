@@ -1,0 +1,8 @@
+namespace NitroSprint.Engine;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}

@@ -1,0 +1,6 @@
+namespace NitroSprint.Engine;
+
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+}

@@ -1,0 +1,8 @@
+namespace NitroSprint.Engine;
+
+public enum LogLevel
+{
+    Information,
+    Warning,
+    Error,
+}

@@ -1,0 +1,695 @@
+namespace NitroSprint.Engine;
+
+/// <summary>
+/// Everything that runs: the loaded scenes and their objects, time, the frame loop, timed tasks and the
+/// devices. One world is current per process (the host makes it); game code reaches it through the static
+/// facades (<see cref="Time"/>, <see cref="Input"/>, <see cref="Application"/>, <see cref="Screen"/>).
+/// All of it runs on the thread that created the world.
+/// </summary>
+public sealed class GameWorld
+{
+    /// <summary>Frames longer than this count as this long in game time, so a stall does not fast-forward the race.</summary>
+    public const float MaximumDeltaTime = 1f / 3f;
+
+    private static GameWorld? current;
+
+    private readonly List<Behaviour> running = [];
+    private readonly List<Behaviour> pendingStart = [];
+    private readonly List<Behaviour> coroutineOwners = [];
+    private readonly List<EngineObject> destroyQueue = [];
+    private readonly List<Scene> loadedScenes = [];
+    private readonly List<SceneLoadOperation> pendingLoads = [];
+    private readonly List<Camera> cameras = [];
+    private readonly List<IFrameSystem> frameSystems = [];
+    private Behaviour[] passBuffer = new Behaviour[64];
+    private Behaviour[] startBuffer = new Behaviour[16];
+    private TimeSpan lastFrameClock;
+    private double fixedAccumulator;
+    private float fixedDeltaTime = 0.02f;
+    private float timeScale = 1f;
+    private bool inFixedStep;
+
+    public GameWorld(WorldDevices devices)
+    {
+        ArgumentNullException.ThrowIfNull(devices);
+        Devices = devices;
+        Clock = devices.Clock;
+        MainThread = new MainThreadSynchronizationContext();
+        Timers = new RealTimeScheduler(Clock);
+        PersistentScene = new Scene(-1, "DontDestroyOnLoad");
+        ActiveScene = new Scene(-1, "Untitled");
+        loadedScenes.Add(ActiveScene);
+        lastFrameClock = Clock.Elapsed;
+        current = this;
+        MainThread.Install();
+    }
+
+    /// <summary>The world of this process; set by the last world created.</summary>
+    public static GameWorld Current => current ?? throw new InvalidOperationException("No world is running: create a host first.");
+
+    public static bool HasCurrent => current is not null;
+
+    public WorldDevices Devices { get; }
+
+    public IClock Clock { get; }
+
+    public RealTimeScheduler Timers { get; }
+
+    public MainThreadSynchronizationContext MainThread { get; }
+
+    public SceneRegistry Scenes { get; } = new();
+
+    public AssetCatalogue Assets { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public RandomSource Random { get; set; } = new(Environment.TickCount);
+
+    public ILocalDateSource LocalDate { get; set; } = new SystemLocalDate();
+
+    /// <summary>The physics simulation stepped after each fixed step's callbacks, once the physics layer installs one.</summary>
+    public IPhysicsSimulation? Physics { get; set; }
+
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Holds the objects kept across scene changes.</summary>
+    public Scene PersistentScene { get; }
+
+    public IReadOnlyList<Scene> LoadedScenes => loadedScenes;
+
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    public string PersistentDataPath { get; set; } = DataFolder.Default();
+
+    public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>Most fixed steps caught up in one frame; the rest of a long stall is dropped.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    public bool QuitRequested { get; private set; }
+
+    public long FrameCount { get; private set; }
+
+    public double GameTime { get; private set; }
+
+    public double UnscaledTime { get; private set; }
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled frame time, or the fixed step while fixed-step callbacks run.</summary>
+    public float DeltaTime => inFixedStep ? fixedDeltaTime : FrameDeltaTime;
+
+    public float FrameDeltaTime { get; private set; }
+
+    public float FixedDeltaTime
+    {
+        get => fixedDeltaTime;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0f)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The fixed step must be a positive, finite number of seconds.");
+            }
+
+            fixedDeltaTime = value;
+        }
+    }
+
+    /// <summary>Game-time scale; 0 stops game time and runs no fixed step.</summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0f)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale must be zero or more.");
+            }
+
+            timeScale = value;
+        }
+    }
+
+    public bool InFixedStep => inFixedStep;
+
+    public void RequestQuit() => QuitRequested = true;
+
+    public void AddFrameSystem(IFrameSystem system)
+    {
+        if (!frameSystems.Contains(system))
+        {
+            frameSystems.Add(system);
+        }
+    }
+
+    public void RemoveFrameSystem(IFrameSystem system) => frameSystems.Remove(system);
+
+    /// <summary>Runs one whole frame; the order is documented on <see cref="Behaviour"/>.</summary>
+    public void RunFrame()
+    {
+        MainThread.Install();
+        current = this;
+        FrameCount++;
+        AdvanceClock();
+
+        Devices.Input.Poll(Input);
+        ProcessSceneLoads();
+        RunPendingStarts();
+        RunFixedSteps();
+        RunPendingStarts();
+        RunPass(Pass.Update);
+        RunCoroutines();
+        for (var i = 0; i < frameSystems.Count; i++)
+        {
+            try
+            {
+                frameSystems[i].Tick(FrameDeltaTime, UnscaledDeltaTime);
+            }
+            catch (Exception error)
+            {
+                Log.Exception(error, frameSystems[i].GetType().Name);
+            }
+        }
+
+        RunPass(Pass.LateUpdate);
+        try
+        {
+            Devices.Graphics.Render(this);
+        }
+        catch (Exception error)
+        {
+            Log.Exception(error, "render");
+        }
+
+        FlushDestroyQueue();
+        DeliverTimedWork();
+    }
+
+    /// <summary>Delivers due timed tasks and continuations posted to the main thread; the frame loop calls it last.</summary>
+    public void DeliverTimedWork()
+    {
+        Timers.DeliverDue();
+        MainThread.Drain();
+    }
+
+    /// <summary>Starts a background load; null (and an error in the log) for an index outside the build.</summary>
+    public SceneLoadOperation? LoadSceneAsync(int buildIndex)
+    {
+        if (!Scenes.Contains(buildIndex))
+        {
+            Log.Error($"Scene with build index {buildIndex} couldn't be loaded because it is not in the build ({Scenes.Count} scenes).");
+            return null;
+        }
+
+        var operation = new SceneLoadOperation(buildIndex);
+        pendingLoads.Add(operation);
+        return operation;
+    }
+
+    /// <summary>Loads a scene now, replacing every object not kept across scene changes.</summary>
+    public Scene? LoadScene(int buildIndex)
+    {
+        if (!Scenes.TryGet(buildIndex, out var name, out var build))
+        {
+            Log.Error($"Scene with build index {buildIndex} couldn't be loaded because it is not in the build ({Scenes.Count} scenes).");
+            return null;
+        }
+
+        foreach (var scene in loadedScenes)
+        {
+            var roots = scene.RootObjects;
+            for (var i = roots.Count - 1; i >= 0; i--)
+            {
+                if (i < roots.Count)
+                {
+                    DestroyNow(roots[i]);
+                }
+            }
+
+            scene.IsLoaded = false;
+        }
+
+        loadedScenes.Clear();
+        var loaded = new Scene(buildIndex, name);
+        loadedScenes.Add(loaded);
+        ActiveScene = loaded;
+        try
+        {
+            build(loaded);
+        }
+        catch (Exception error)
+        {
+            Log.Exception(error, $"building scene {loaded}");
+        }
+
+        return loaded;
+    }
+
+    /// <summary>Destroys every object of every scene, the kept ones too; the host does this when the game ends.</summary>
+    public void DestroyEverything()
+    {
+        foreach (var scene in (ReadOnlySpan<Scene>)[.. loadedScenes, PersistentScene])
+        {
+            var roots = scene.RootObjects;
+            for (var i = roots.Count - 1; i >= 0; i--)
+            {
+                if (i < roots.Count)
+                {
+                    DestroyNow(roots[i]);
+                }
+            }
+        }
+
+        destroyQueue.Clear();
+    }
+
+    internal void QueueDestroy(EngineObject target) => destroyQueue.Add(target);
+
+    internal void KeepAcrossScenes(GameObject gameObject) => MoveToScene(gameObject.Transform.Root.GameObject, PersistentScene);
+
+    internal static void MoveToScene(GameObject gameObject, Scene scene)
+    {
+        if (gameObject.Scene == scene)
+        {
+            return;
+        }
+
+        if (gameObject.Transform.Parent is null)
+        {
+            gameObject.Scene.RemoveRoot(gameObject);
+            scene.AddRoot(gameObject);
+        }
+
+        SetSceneRecursive(gameObject, scene);
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+        if (component is Behaviour behaviour && component.GameObject.ActiveInHierarchy)
+        {
+            RefreshRunning(behaviour);
+        }
+    }
+
+    internal void RefreshActivation(GameObject gameObject)
+    {
+        var parentActive = gameObject.Transform.Parent?.GameObject.ActiveInHierarchy ?? true;
+        SetHierarchyActive(gameObject, parentActive && gameObject.ActiveSelf);
+    }
+
+    /// <summary>Wakes, enables or disables a behaviour so that it matches its flag and its object's activity.</summary>
+    internal void RefreshRunning(Behaviour behaviour)
+    {
+        if (behaviour.IsDestroyed)
+        {
+            return;
+        }
+
+        var gameObject = behaviour.GameObject;
+        if (gameObject.ActiveInHierarchy && !behaviour.HasAwoken)
+        {
+            behaviour.HasAwoken = true;
+            Invoke(behaviour, Pass.Awake);
+            if (behaviour.IsDestroyed || gameObject.IsDestroyed)
+            {
+                return;
+            }
+        }
+
+        var shouldRun = behaviour.Enabled && gameObject.ActiveInHierarchy;
+        if (shouldRun == behaviour.IsRunning)
+        {
+            return;
+        }
+
+        behaviour.IsRunning = shouldRun;
+        if (shouldRun)
+        {
+            running.Add(behaviour);
+            if (!behaviour.HasStarted)
+            {
+                pendingStart.Add(behaviour);
+            }
+
+            Invoke(behaviour, Pass.OnEnable);
+        }
+        else
+        {
+            running.Remove(behaviour);
+            behaviour.StopAllCoroutines();
+            Invoke(behaviour, Pass.OnDisable);
+        }
+    }
+
+    internal void RegisterCamera(Camera camera)
+    {
+        if (!cameras.Contains(camera))
+        {
+            cameras.Add(camera);
+        }
+    }
+
+    internal void UnregisterCamera(Camera camera) => cameras.Remove(camera);
+
+    internal void TrackCoroutineOwner(Behaviour owner)
+    {
+        if (!coroutineOwners.Contains(owner))
+        {
+            coroutineOwners.Add(owner);
+        }
+    }
+
+    internal void DestroyNow(EngineObject target)
+    {
+        if (target.IsDestroyed)
+        {
+            return;
+        }
+
+        switch (target)
+        {
+            case GameObject gameObject:
+                DestroyGameObject(gameObject);
+                break;
+            case Transform:
+                Log.Error("A Transform can't be destroyed on its own; destroy its scene object instead.");
+                break;
+            case Component component:
+                DestroyComponent(component);
+                break;
+        }
+    }
+
+    private void DestroyGameObject(GameObject gameObject)
+    {
+        if (gameObject.IsDestroyed)
+        {
+            return;
+        }
+
+        // Mark first so that callbacks below can't destroy it a second time.
+        gameObject.IsDestroyed = true;
+        StopBehaviours(gameObject);
+        var children = gameObject.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            if (i < children.Count)
+            {
+                DestroyGameObject(children[i].GameObject);
+            }
+        }
+
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component is Behaviour { HasAwoken: true } behaviour && !behaviour.IsDestroyed)
+            {
+                behaviour.IsDestroyed = true;
+                Invoke(behaviour, Pass.OnDestroy);
+            }
+
+            component.IsDestroyed = true;
+        }
+
+        gameObject.ActiveInHierarchy = false;
+        if (gameObject.Transform.Parent is null)
+        {
+            gameObject.Scene.RemoveRoot(gameObject);
+        }
+
+        gameObject.Transform.DetachFromParentForDestroy();
+    }
+
+    private void StopBehaviours(GameObject gameObject)
+    {
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour { IsRunning: true } behaviour)
+            {
+                behaviour.IsRunning = false;
+                running.Remove(behaviour);
+                behaviour.StopAllCoroutines();
+                Invoke(behaviour, Pass.OnDisable);
+            }
+        }
+    }
+
+    private void DestroyComponent(Component component)
+    {
+        if (component is Behaviour behaviour)
+        {
+            if (behaviour.IsRunning)
+            {
+                behaviour.IsRunning = false;
+                running.Remove(behaviour);
+                behaviour.StopAllCoroutines();
+                Invoke(behaviour, Pass.OnDisable);
+            }
+
+            if (behaviour.HasAwoken && !behaviour.IsDestroyed)
+            {
+                behaviour.IsDestroyed = true;
+                Invoke(behaviour, Pass.OnDestroy);
+            }
+        }
+
+        component.IsDestroyed = true;
+        component.GameObject.RemoveComponentEntry(component);
+    }
+
+    private void SetHierarchyActive(GameObject gameObject, bool active)
+    {
+        if (gameObject.IsDestroyed || gameObject.ActiveInHierarchy == active)
+        {
+            return;
+        }
+
+        gameObject.ActiveInHierarchy = active;
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count && !gameObject.IsDestroyed; i++)
+        {
+            if (components[i] is Behaviour behaviour)
+            {
+                RefreshRunning(behaviour);
+            }
+        }
+
+        var children = gameObject.Transform.Children;
+        for (var i = 0; i < children.Count && !gameObject.IsDestroyed; i++)
+        {
+            var child = children[i].GameObject;
+            SetHierarchyActive(child, gameObject.ActiveInHierarchy && child.ActiveSelf);
+        }
+    }
+
+    private static void SetSceneRecursive(GameObject gameObject, Scene scene)
+    {
+        gameObject.Scene = scene;
+        foreach (var child in gameObject.Transform.Children)
+        {
+            SetSceneRecursive(child.GameObject, scene);
+        }
+    }
+
+    private void AdvanceClock()
+    {
+        var now = Clock.Elapsed;
+        var delta = (float)(now - lastFrameClock).TotalSeconds;
+        lastFrameClock = now;
+        UnscaledDeltaTime = Math.Max(0f, delta);
+        UnscaledTime = now.TotalSeconds;
+        FrameDeltaTime = Math.Min(UnscaledDeltaTime, MaximumDeltaTime) * timeScale;
+        GameTime += FrameDeltaTime;
+    }
+
+    private void ProcessSceneLoads()
+    {
+        for (var i = 0; i < pendingLoads.Count; i++)
+        {
+            var operation = pendingLoads[i];
+            if (operation.Progress < 0.9f)
+            {
+                operation.Progress = 0.9f;
+                continue;
+            }
+
+            if (!operation.AllowSceneActivation)
+            {
+                continue;
+            }
+
+            pendingLoads.RemoveAt(i--);
+            LoadScene(operation.BuildIndex);
+            operation.Progress = 1f;
+            operation.IsDone = true;
+            try
+            {
+                operation.RaiseCompleted();
+            }
+            catch (Exception error)
+            {
+                Log.Exception(error, "scene load completion");
+            }
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        if (timeScale <= 0f)
+        {
+            return;
+        }
+
+        fixedAccumulator += Math.Min(UnscaledDeltaTime, MaximumDeltaTime) * (double)timeScale;
+        var steps = 0;
+        while (fixedAccumulator >= fixedDeltaTime)
+        {
+            if (steps == MaxFixedStepsPerFrame)
+            {
+                fixedAccumulator = 0;
+                break;
+            }
+
+            fixedAccumulator -= fixedDeltaTime;
+            steps++;
+            inFixedStep = true;
+            try
+            {
+                RunPendingStarts();
+                RunPass(Pass.FixedUpdate);
+                Physics?.Step(fixedDeltaTime);
+            }
+            catch (Exception error)
+            {
+                Log.Exception(error, "physics step");
+            }
+            finally
+            {
+                inFixedStep = false;
+            }
+        }
+    }
+
+    private void RunPendingStarts()
+    {
+        while (pendingStart.Count > 0)
+        {
+            var count = pendingStart.Count;
+            if (startBuffer.Length < count)
+            {
+                startBuffer = new Behaviour[Math.Max(count, startBuffer.Length * 2)];
+            }
+
+            pendingStart.CopyTo(startBuffer);
+            pendingStart.Clear();
+            for (var i = 0; i < count; i++)
+            {
+                var behaviour = startBuffer[i];
+                startBuffer[i] = null!;
+                if (behaviour.IsRunning && !behaviour.HasStarted)
+                {
+                    behaviour.HasStarted = true;
+                    Invoke(behaviour, Pass.Start);
+                }
+            }
+        }
+    }
+
+    private void RunPass(Pass pass)
+    {
+        var count = running.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        if (passBuffer.Length < count)
+        {
+            passBuffer = new Behaviour[Math.Max(count, passBuffer.Length * 2)];
+        }
+
+        running.CopyTo(passBuffer);
+        for (var i = 0; i < count; i++)
+        {
+            var behaviour = passBuffer[i];
+            passBuffer[i] = null!;
+            if (behaviour.IsRunning && behaviour.HasStarted)
+            {
+                Invoke(behaviour, pass);
+            }
+        }
+    }
+
+    private void RunCoroutines()
+    {
+        for (var i = 0; i < coroutineOwners.Count; i++)
+        {
+            var owner = coroutineOwners[i];
+            var list = owner.Coroutines;
+            if (list is null || !owner.IsRunning)
+            {
+                list?.Clear();
+                coroutineOwners.RemoveAt(i--);
+                continue;
+            }
+
+            var count = list.Count;
+            for (var c = 0; c < count && c < list.Count; c++)
+            {
+                list[c].Advance(this);
+            }
+
+            list.RemoveAll(static c => c.IsDone);
+            if (list.Count == 0)
+            {
+                coroutineOwners.RemoveAt(i--);
+            }
+        }
+    }
+
+    private void FlushDestroyQueue()
+    {
+        for (var i = 0; i < destroyQueue.Count; i++)
+        {
+            DestroyNow(destroyQueue[i]);
+        }
+
+        destroyQueue.Clear();
+    }
+
+    private static void Invoke(Behaviour behaviour, Pass pass)
+    {
+        try
+        {
+            switch (pass)
+            {
+                case Pass.Awake: behaviour.Awake(); break;
+                case Pass.OnEnable: behaviour.OnEnable(); break;
+                case Pass.Start: behaviour.Start(); break;
+                case Pass.FixedUpdate: behaviour.FixedUpdate(); break;
+                case Pass.Update: behaviour.Update(); break;
+                case Pass.LateUpdate: behaviour.LateUpdate(); break;
+                case Pass.OnDisable: behaviour.OnDisable(); break;
+                case Pass.OnDestroy: behaviour.OnDestroy(); break;
+            }
+        }
+        catch (Exception error)
+        {
+            Log.Exception(error, $"{behaviour.GetType().Name}.{pass} on '{behaviour.Name}'");
+        }
+    }
+
+    private enum Pass
+    {
+        Awake,
+        OnEnable,
+        Start,
+        FixedUpdate,
+        Update,
+        LateUpdate,
+        OnDisable,
+        OnDestroy,
+    }
+}

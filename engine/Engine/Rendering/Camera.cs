@@ -1,0 +1,42 @@
+namespace NitroSprint.Engine;
+
+/// <summary>A view into the world; the renderer draws every enabled camera, lowest <see cref="Depth"/> first.</summary>
+public sealed class Camera : Behaviour
+{
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            foreach (var camera in GameWorld.Current.Cameras)
+            {
+                if (camera.CompareTag(MainCameraTag))
+                {
+                    return camera;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    public float FieldOfView { get; set; } = 60f;
+
+    public float NearClipPlane { get; set; } = 0.3f;
+
+    public float FarClipPlane { get; set; } = 1000f;
+
+    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
+
+    public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+
+    public float Depth { get; set; }
+
+    public RenderTexture? TargetTexture { get; set; }
+
+    protected internal override void OnEnable() => GameObject.World.RegisterCamera(this);
+
+    protected internal override void OnDisable() => GameObject.World.UnregisterCamera(this);
+}

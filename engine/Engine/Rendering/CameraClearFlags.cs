@@ -1,0 +1,9 @@
+namespace NitroSprint.Engine;
+
+public enum CameraClearFlags
+{
+    Skybox,
+    SolidColor,
+    Depth,
+    Nothing,
+}

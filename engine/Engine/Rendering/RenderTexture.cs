@@ -1,0 +1,40 @@
+namespace NitroSprint.Engine;
+
+/// <summary>A GPU render target. The device makes its GPU side on first use and keeps it in <see cref="DeviceResource"/>.</summary>
+public sealed class RenderTexture
+{
+    public RenderTexture(int width, int height, int depthBits, RenderTextureFormat format = RenderTextureFormat.ARGB32)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Width = width;
+        Height = height;
+        DepthBits = depthBits;
+        Format = format;
+    }
+
+    /// <summary>The target reads and full-screen passes use; null is the window's back buffer.</summary>
+    public static RenderTexture? Active
+    {
+        get => GameWorld.Current.Devices.Graphics.ActiveRenderTarget;
+        set => GameWorld.Current.Devices.Graphics.ActiveRenderTarget = value;
+    }
+
+    public string Name { get; set; } = string.Empty;
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public int DepthBits { get; }
+
+    public RenderTextureFormat Format { get; }
+
+    /// <summary>Owned by the graphics device.</summary>
+    public object? DeviceResource { get; set; }
+
+    public static RenderTexture GetTemporary(int width, int height, int depthBits, RenderTextureFormat format) =>
+        GameWorld.Current.Devices.Graphics.GetTemporary(width, height, depthBits, format);
+
+    public static void ReleaseTemporary(RenderTexture texture) => GameWorld.Current.Devices.Graphics.ReleaseTemporary(texture);
+}

@@ -1,0 +1,6 @@
+namespace NitroSprint.Engine;
+
+public sealed class SystemLocalDate : ILocalDateSource
+{
+    public DateTime Now => DateTime.Now;
+}
