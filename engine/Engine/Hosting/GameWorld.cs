@@ -157,7 +157,7 @@ public sealed class GameWorld
         RunPendingStarts();
         RunFixedSteps();
         RunPendingStarts();
-        RunPass(Pass.Update);
+        RunPass(LifecycleCallback.Update);
         RunCoroutines();
         for (var i = 0; i < frameSystems.Count; i++)
         {
@@ -171,7 +171,7 @@ public sealed class GameWorld
             }
         }
 
-        RunPass(Pass.LateUpdate);
+        RunPass(LifecycleCallback.LateUpdate);
         try
         {
             Devices.Graphics.Render(this);
@@ -309,7 +309,7 @@ public sealed class GameWorld
         if (gameObject.ActiveInHierarchy && !behaviour.HasAwoken)
         {
             behaviour.HasAwoken = true;
-            Invoke(behaviour, Pass.Awake);
+            Invoke(behaviour, LifecycleCallback.Awake);
             if (behaviour.IsDestroyed || gameObject.IsDestroyed)
             {
                 return;
@@ -331,13 +331,13 @@ public sealed class GameWorld
                 pendingStart.Add(behaviour);
             }
 
-            Invoke(behaviour, Pass.OnEnable);
+            Invoke(behaviour, LifecycleCallback.OnEnable);
         }
         else
         {
             running.Remove(behaviour);
             behaviour.StopAllCoroutines();
-            Invoke(behaviour, Pass.OnDisable);
+            Invoke(behaviour, LifecycleCallback.OnDisable);
         }
     }
 
@@ -406,7 +406,7 @@ public sealed class GameWorld
             if (component is Behaviour { HasAwoken: true } behaviour && !behaviour.IsDestroyed)
             {
                 behaviour.IsDestroyed = true;
-                Invoke(behaviour, Pass.OnDestroy);
+                Invoke(behaviour, LifecycleCallback.OnDestroy);
             }
 
             component.IsDestroyed = true;
@@ -431,7 +431,7 @@ public sealed class GameWorld
                 behaviour.IsRunning = false;
                 running.Remove(behaviour);
                 behaviour.StopAllCoroutines();
-                Invoke(behaviour, Pass.OnDisable);
+                Invoke(behaviour, LifecycleCallback.OnDisable);
             }
         }
     }
@@ -445,13 +445,13 @@ public sealed class GameWorld
                 behaviour.IsRunning = false;
                 running.Remove(behaviour);
                 behaviour.StopAllCoroutines();
-                Invoke(behaviour, Pass.OnDisable);
+                Invoke(behaviour, LifecycleCallback.OnDisable);
             }
 
             if (behaviour.HasAwoken && !behaviour.IsDestroyed)
             {
                 behaviour.IsDestroyed = true;
-                Invoke(behaviour, Pass.OnDestroy);
+                Invoke(behaviour, LifecycleCallback.OnDestroy);
             }
         }
 
@@ -558,7 +558,7 @@ public sealed class GameWorld
             try
             {
                 RunPendingStarts();
-                RunPass(Pass.FixedUpdate);
+                RunPass(LifecycleCallback.FixedUpdate);
                 Physics?.Step(fixedDeltaTime);
             }
             catch (Exception error)
@@ -591,13 +591,13 @@ public sealed class GameWorld
                 if (behaviour.IsRunning && !behaviour.HasStarted)
                 {
                     behaviour.HasStarted = true;
-                    Invoke(behaviour, Pass.Start);
+                    Invoke(behaviour, LifecycleCallback.Start);
                 }
             }
         }
     }
 
-    private void RunPass(Pass pass)
+    private void RunPass(LifecycleCallback pass)
     {
         var count = running.Count;
         if (count == 0)
@@ -659,37 +659,15 @@ public sealed class GameWorld
         destroyQueue.Clear();
     }
 
-    private static void Invoke(Behaviour behaviour, Pass pass)
+    private static void Invoke(Behaviour behaviour, LifecycleCallback pass)
     {
         try
         {
-            switch (pass)
-            {
-                case Pass.Awake: behaviour.Awake(); break;
-                case Pass.OnEnable: behaviour.OnEnable(); break;
-                case Pass.Start: behaviour.Start(); break;
-                case Pass.FixedUpdate: behaviour.FixedUpdate(); break;
-                case Pass.Update: behaviour.Update(); break;
-                case Pass.LateUpdate: behaviour.LateUpdate(); break;
-                case Pass.OnDisable: behaviour.OnDisable(); break;
-                case Pass.OnDestroy: behaviour.OnDestroy(); break;
-            }
+            behaviour.Invoke(pass);
         }
         catch (Exception error)
         {
             Log.Exception(error, $"{behaviour.GetType().Name}.{pass} on '{behaviour.Name}'");
         }
-    }
-
-    private enum Pass
-    {
-        Awake,
-        OnEnable,
-        Start,
-        FixedUpdate,
-        Update,
-        LateUpdate,
-        OnDisable,
-        OnDestroy,
     }
 }

@@ -57,36 +57,51 @@ public abstract class Behaviour : Component
     /// <summary>Enabled, and its object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => IsRunning;
 
-    protected internal virtual void Awake()
+    protected virtual void Awake()
     {
     }
 
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
-    protected internal virtual void Start()
+    protected virtual void Start()
     {
     }
 
-    protected internal virtual void FixedUpdate()
+    protected virtual void FixedUpdate()
     {
     }
 
-    protected internal virtual void Update()
+    protected virtual void Update()
     {
     }
 
-    protected internal virtual void LateUpdate()
+    protected virtual void LateUpdate()
     {
     }
 
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
+    }
+
+    internal void Invoke(LifecycleCallback callback)
+    {
+        switch (callback)
+        {
+            case LifecycleCallback.Awake: Awake(); break;
+            case LifecycleCallback.OnEnable: OnEnable(); break;
+            case LifecycleCallback.Start: Start(); break;
+            case LifecycleCallback.FixedUpdate: FixedUpdate(); break;
+            case LifecycleCallback.Update: Update(); break;
+            case LifecycleCallback.LateUpdate: LateUpdate(); break;
+            case LifecycleCallback.OnDisable: OnDisable(); break;
+            case LifecycleCallback.OnDestroy: OnDestroy(); break;
+        }
     }
 
     /// <summary>

@@ -36,7 +36,7 @@ public sealed class Camera : Behaviour
 
     public RenderTexture? TargetTexture { get; set; }
 
-    protected internal override void OnEnable() => GameObject.World.RegisterCamera(this);
+    protected override void OnEnable() => GameObject.World.RegisterCamera(this);
 
-    protected internal override void OnDisable() => GameObject.World.UnregisterCamera(this);
+    protected override void OnDisable() => GameObject.World.UnregisterCamera(this);
 }

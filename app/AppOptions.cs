@@ -1,0 +1,109 @@
+using System.Globalization;
+
+namespace NitroSprint.App;
+
+/// <summary>The executable's command line. The game itself needs none of it: these are for development, tests and benchmarks.</summary>
+public sealed record AppOptions
+{
+    public const string Usage = """
+        Usage: NitroSprint [options]
+          --headless         run without a window or sound card (manual clock, one frame = 1/60 s)
+          --frames N         quit after N frames
+          --data-dir DIR     keep the player's data (data.json, the log) in DIR
+          --scene N          start from the scene with build index N (default 0, the menu)
+          --screenshot FILE  save the last frame as a PNG (needs a window, and --frames)
+          --bench NAME       run a benchmark and print its figures; --bench list names them
+          --help             show this help
+        """;
+
+    public bool Headless { get; init; }
+
+    public long? Frames { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public int Scene { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public string? Bench { get; init; }
+
+    public bool Help { get; init; }
+
+    /// <summary>Parses the arguments, or says in one line what is wrong with them.</summary>
+    public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var options = new AppOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value() => i + 1 < args.Count ? args[++i] : null;
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    options = options with { Help = true };
+                    break;
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--frames":
+                    if (!long.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                    {
+                        return (null, "--frames needs a whole number of frames, 1 or more");
+                    }
+
+                    options = options with { Frames = frames };
+                    break;
+                case "--scene":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var scene))
+                    {
+                        return (null, "--scene needs a build index, 0 or more");
+                    }
+
+                    options = options with { Scene = scene };
+                    break;
+                case "--data-dir":
+                    var dir = Value();
+                    if (string.IsNullOrWhiteSpace(dir))
+                    {
+                        return (null, "--data-dir needs a folder");
+                    }
+
+                    options = options with { DataDir = Path.GetFullPath(dir) };
+                    break;
+                case "--screenshot":
+                    var file = Value();
+                    if (string.IsNullOrWhiteSpace(file))
+                    {
+                        return (null, "--screenshot needs a file name");
+                    }
+
+                    options = options with { Screenshot = Path.GetFullPath(file) };
+                    break;
+                case "--bench":
+                    var name = Value();
+                    if (string.IsNullOrWhiteSpace(name))
+                    {
+                        return (null, "--bench needs a benchmark name (--bench list names them)");
+                    }
+
+                    options = options with { Bench = name };
+                    break;
+                default:
+                    return (null, $"unknown option '{arg}'");
+            }
+        }
+
+        if (options.Screenshot is not null && options.Headless)
+        {
+            return (null, "--screenshot needs a window; it can't be combined with --headless");
+        }
+
+        if (options.Screenshot is not null && options.Frames is null)
+        {
+            return (null, "--screenshot saves the last frame, so it needs --frames N");
+        }
+
+        return (options, null);
+    }
+}

@@ -1,0 +1,35 @@
+namespace NitroSprint.App;
+
+/// <summary>The named benchmarks of --bench. Each warms up, measures the steady state and prints "name: value" lines.</summary>
+public static class Benchmarks
+{
+    private static readonly (string Name, string About, Action<TextWriter> Run)[] All =
+    [
+        ("loop", "headless frames with 100 framework behaviours on both dispatcher hooks", LoopBenchmark.Run),
+    ];
+
+    public static int Run(string name, TextWriter output)
+    {
+        if (name == "list")
+        {
+            foreach (var (benchName, about, _) in All)
+            {
+                output.WriteLine($"{benchName}: {about}");
+            }
+
+            return 0;
+        }
+
+        foreach (var (benchName, _, run) in All)
+        {
+            if (benchName == name)
+            {
+                run(output);
+                return 0;
+            }
+        }
+
+        Console.Error.WriteLine($"NitroSprint: no benchmark named '{name}' (--bench list names them)");
+        return 2;
+    }
+}

@@ -1,0 +1,50 @@
+using NitroSprint.App;
+using NitroSprint.Content;
+using NitroSprint.Engine;
+using NitroSprint.Engine.Desktop;
+using NitroSprint.Game;
+
+var (options, error) = AppOptions.Parse(args);
+if (options is null)
+{
+    Console.Error.WriteLine($"NitroSprint: {error} (see --help)");
+    return 2;
+}
+
+if (options.Help)
+{
+    Console.WriteLine(AppOptions.Usage);
+    return 0;
+}
+
+if (options.Bench is not null)
+{
+    return Benchmarks.Run(options.Bench, Console.Out);
+}
+
+if (!options.Headless && !DesktopDevices.HasDisplay())
+{
+    Console.Error.WriteLine("NitroSprint needs a desktop session to open its window (or run it under xvfb-run); --headless runs it without one.");
+    return 1;
+}
+
+WorldDevices? devices = null;
+try
+{
+    devices = options.Headless ? WorldDevices.Headless(width: 1280, height: 720) : DesktopDevices.Create();
+    using var host = new GameHost(devices, options.DataDir ?? DataFolder.Default());
+    GameContent.Install(host.World);
+    host.Boot(options.Scene, Lancher.Lanch);
+    host.Run(options.Frames, options.Screenshot);
+    host.Shutdown();
+    return 0;
+}
+catch (Exception failure)
+{
+    Console.Error.WriteLine($"NitroSprint couldn't run: {failure.Message}");
+    return 1;
+}
+finally
+{
+    (devices?.Display as IDisposable)?.Dispose();
+}

@@ -1,0 +1,26 @@
+using System.Text.Json;
+using NitroSprint.Engine;
+
+namespace NitroSprint.Content;
+
+/// <summary>Configuration assets: JSON files under assets/ read into the game's record types.</summary>
+public static class ConfigAssets
+{
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    public static void Register<T>(AssetCatalogue catalogue, string key) where T : class =>
+        catalogue.Register(key, () => Read<T>(key));
+
+    public static T Read<T>(string key) where T : class
+    {
+        var path = AssetFiles.PathOf(key);
+        using var stream = File.OpenRead(path);
+        return JsonSerializer.Deserialize<T>(stream, Options)
+            ?? throw new InvalidDataException($"{path} holds null instead of a {typeof(T).Name}.");
+    }
+}

@@ -1,0 +1,19 @@
+using NitroSprint.Engine;
+using NitroSprint.Game;
+
+namespace NitroSprint.Content;
+
+/// <summary>Files every asset of the game under its key and registers the build's scenes.</summary>
+public static class GameContent
+{
+    public static void Install(GameWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var assets = world.Assets;
+        ConfigAssets.Register<GenerateSeting>(assets, GenerateSeting.AssetKey);
+        ConfigAssets.Register<EXPProfile>(assets, GameManager.EXPProfileKey);
+        assets.RegisterTemplate(Lancher.GameManagerPrefabKey, GameManagerTemplate.Build);
+
+        world.Scenes.Register(MenuScene.BuildIndex, "Menu", MenuScene.Build);
+    }
+}

@@ -1,0 +1,13 @@
+namespace NitroSprint.Engine;
+
+internal enum LifecycleCallback
+{
+    Awake,
+    OnEnable,
+    Start,
+    FixedUpdate,
+    Update,
+    LateUpdate,
+    OnDisable,
+    OnDestroy,
+}

@@ -1,0 +1,64 @@
+using Corvane;
+using NitroSprint.Engine;
+
+namespace NitroSprint.Game;
+
+/// <summary>The game root: holds the main camera, offers the pause's time scale, and lives for the whole run.</summary>
+public sealed class GameManager : SingletonMono<GameManager>
+{
+    public const string EXPProfileKey = "Assets/Profile/EXPProfile.asset";
+
+    private readonly List<Camera> cameraScratch = [];
+    private EXPProfile? eXPProfile;
+
+    /// <summary>The build settings, set once by start-up before the root exists.</summary>
+    public static GenerateSeting? GenerateSeting { get; set; }
+
+    /// <summary>The camera on the root's first child.</summary>
+    public Camera? MainCamera { get; private set; }
+
+    /// <summary>The activity-level table, loaded on first use.</summary>
+    public EXPProfile? EXPProfile
+    {
+        get
+        {
+            eXPProfile ??= AssetManager.Instance.LoadAsset<EXPProfile>(EXPProfileKey);
+            return eXPProfile;
+        }
+    }
+
+    public override void OnAwake()
+    {
+        MainCamera = Transform.ChildCount > 0 ? Transform.GetChild(0).GetComponent<Camera>() : null;
+        MuteOtherMainCamera();
+    }
+
+    /// <summary>
+    /// Sets the game-time scale, and the fixed step to 0.02 ÷ scale. At scale 0 no fixed step runs at all,
+    /// so the step keeps its last value and is exact again once the scale returns.
+    /// </summary>
+    public void SetTimeScale(float scale)
+    {
+        Time.TimeScale = scale;
+        if (scale > 0f)
+        {
+            Time.FixedDeltaTime = 0.02f / scale;
+        }
+    }
+
+    /// <summary>Deactivates every other active camera tagged "MainCamera", so the root's is the only one.</summary>
+    public void MuteOtherMainCamera()
+    {
+        cameraScratch.Clear();
+        cameraScratch.AddRange(GameWorld.Current.Cameras);
+        foreach (var camera in cameraScratch)
+        {
+            if (camera != MainCamera && camera.GameObject.CompareTag(Camera.MainCameraTag))
+            {
+                camera.GameObject.SetActive(false);
+            }
+        }
+
+        cameraScratch.Clear();
+    }
+}
