@@ -1,0 +1,80 @@
+using NitroSprint.Engine;
+
+namespace NitroSprint.Engine.Tests;
+
+public sealed class SceneTests : IDisposable
+{
+    private readonly TestWorld test = new();
+
+    public void Dispose() => test.Dispose();
+
+    [Fact]
+    public void LoadingASceneReplacesEverythingButTheObjectsKeptAcrossScenes()
+    {
+        var journal = new List<string>();
+        var plain = new GameObject("plain");
+        plain.AddComponent(new Recorder { Journal = journal });
+        var kept = new GameObject("kept");
+        var keptChild = new GameObject("keptChild", kept.Transform);
+        EngineObject.DontDestroyOnLoad(keptChild); // marks the whole hierarchy from its root
+        GameObject? built = null;
+        test.World.Scenes.Register(2, "Two", scene => built = new GameObject("built"));
+
+        var scene = test.World.LoadScene(2);
+
+        Assert.NotNull(scene);
+        Assert.True(plain.IsDestroyed);
+        Assert.Contains("plain:OnDestroy", journal);
+        Assert.False(kept.IsDestroyed);
+        Assert.Same(test.World.PersistentScene, keptChild.Scene);
+        Assert.Same(scene, built!.Scene);
+        Assert.Same(scene, test.World.ActiveScene);
+        Assert.Equal(2, scene.BuildIndex);
+    }
+
+    [Fact]
+    public void BackgroundLoadWaitsAtNinetyPercentForActivationThenCompletesOnce()
+    {
+        var operation = test.World.LoadSceneAsync(1)!;
+        operation.AllowSceneActivation = false;
+        var completions = 0;
+        operation.Completed += _ => completions++;
+        var old = new GameObject("old");
+
+        test.Frames(5);
+        Assert.Equal(0.9f, operation.Progress);
+        Assert.False(operation.IsDone);
+        Assert.False(old.IsDestroyed);
+
+        operation.AllowSceneActivation = true;
+        test.Frames(3);
+        Assert.True(operation.IsDone);
+        Assert.Equal(1f, operation.Progress);
+        Assert.Equal(1, completions);
+        Assert.True(old.IsDestroyed);
+        Assert.Equal(1, test.World.ActiveScene.BuildIndex);
+    }
+
+    [Fact]
+    public void AnIndexOutsideTheBuildLogsAnErrorAndYieldsNoOperation()
+    {
+        Assert.Null(test.World.LoadSceneAsync(7));
+        Assert.Null(test.World.LoadScene(-1));
+        Assert.True(test.Logs.Contains(LogLevel.Error, "build index 7"));
+        Assert.Equal(0, test.World.ActiveScene.BuildIndex);
+    }
+
+    [Fact]
+    public void ShutdownDestroysKeptObjectsToo()
+    {
+        var journal = new List<string>();
+        var root = new GameObject("root");
+        root.AddComponent(new Recorder { Journal = journal });
+        EngineObject.DontDestroyOnLoad(root);
+
+        test.Host.Shutdown();
+
+        Assert.True(root.IsDestroyed);
+        Assert.Equal("root:OnDestroy", journal[^1]);
+    }
+}
