@@ -10,11 +10,12 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            foreach (var camera in GameWorld.Current.Cameras)
+            var cameras = GameWorld.Current.Cameras;
+            for (var i = 0; i < cameras.Count; i++)
             {
-                if (camera.CompareTag(MainCameraTag))
+                if (cameras[i].CompareTag(MainCameraTag))
                 {
-                    return camera;
+                    return cameras[i];
                 }
             }
 

@@ -1,6 +1,6 @@
 namespace NitroSprint.Engine;
 
-/// <summary>A texture whose pixels live on the CPU; <see cref="Apply"/> marks them for upload.</summary>
+/// <summary>A texture whose pixels live on the CPU, row 0 at the top; <see cref="Apply"/> marks them for upload.</summary>
 public sealed class Texture2D
 {
     private readonly float[] pixels;

@@ -1,0 +1,35 @@
+using Raylib_cs;
+
+namespace NitroSprint.Engine.Desktop;
+
+/// <summary>The game window. Disposing it frees the GPU resources made on its context, then closes it.</summary>
+public sealed class RaylibDisplay : IDisplay, IDisposable
+{
+    private readonly RaylibGraphicsDevice graphics;
+    private bool closed;
+
+    internal RaylibDisplay(RaylibGraphicsDevice graphics) => this.graphics = graphics;
+
+    public int Width => Raylib.GetScreenWidth();
+
+    public int Height => Raylib.GetScreenHeight();
+
+    public bool CloseRequested => closed || Raylib.WindowShouldClose();
+
+    public void Dispose()
+    {
+        if (closed)
+        {
+            return;
+        }
+
+        closed = true;
+
+        // GPU objects must go while their GL context still exists.
+        graphics.Dispose();
+        if (Raylib.IsWindowReady())
+        {
+            Raylib.CloseWindow();
+        }
+    }
+}
