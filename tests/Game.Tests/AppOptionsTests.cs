@@ -1,0 +1,37 @@
+using NitroSprint.App;
+
+namespace NitroSprint.Game.Tests;
+
+public sealed class AppOptionsTests
+{
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var (options, error) = AppOptions.Parse(["--headless", "--frames", "120", "--data-dir", "/tmp/ns", "--scene", "2"]);
+        Assert.Null(error);
+        Assert.Equal(new AppOptions { Headless = true, Frames = 120, DataDir = "/tmp/ns", Scene = 2 }, options);
+
+        Assert.Equal("/tmp/shot.png", AppOptions.Parse(["--frames", "60", "--screenshot", "/tmp/shot.png"]).Options!.Screenshot);
+        Assert.Equal("loop", AppOptions.Parse(["--bench", "loop"]).Options!.Bench);
+        Assert.True(AppOptions.Parse(["--help"]).Options!.Help);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fast'", "--fast")]
+    [InlineData("--frames needs", "--frames")]
+    [InlineData("--frames needs", "--frames", "0")]
+    [InlineData("--frames needs", "--frames", "-3")]
+    [InlineData("--frames needs", "--frames", "ten")]
+    [InlineData("--scene needs", "--scene", "x")]
+    [InlineData("--data-dir needs", "--data-dir")]
+    [InlineData("--bench needs", "--bench")]
+    [InlineData("can't be combined with --headless", "--headless", "--frames", "5", "--screenshot", "a.png")]
+    [InlineData("needs --frames", "--screenshot", "a.png")]
+    public void BadArgumentsGetAOneLineReason(string reason, params string[] args)
+    {
+        var (options, error) = AppOptions.Parse(args);
+        Assert.Null(options);
+        Assert.Contains(reason, error, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', error!);
+    }
+}
