@@ -45,10 +45,12 @@ public sealed class GameHost : IDisposable
     /// <summary>Loads the first scene, then runs the start-up routine once, before the first frame.</summary>
     public void Boot(int firstSceneIndex, Action? startup)
     {
-        if (World.LoadScene(firstSceneIndex) is null)
+        if (!World.Scenes.Contains(firstSceneIndex))
         {
-            throw new InvalidOperationException($"The first scene (build index {firstSceneIndex}) is not in the build.");
+            throw new InvalidOperationException($"the first scene, build index {firstSceneIndex}, is not in the build ({World.Scenes.Count} scenes)");
         }
+
+        World.LoadScene(firstSceneIndex);
 
         startup?.Invoke();
     }
