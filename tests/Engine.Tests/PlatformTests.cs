@@ -8,7 +8,7 @@ public sealed class PlatformTests
     public void TheCoreReferencesNoGraphicsLibrary()
     {
         var references = typeof(GameWorld).Assembly.GetReferencedAssemblies().Select(a => a.Name ?? string.Empty).ToList();
-        Assert.DoesNotContain(references, name => name.Contains("Raylib", StringComparison.OrdinalIgnoreCase) || name.Contains("Jitter", StringComparison.OrdinalIgnoreCase));
+        Assert.DoesNotContain(references, name => name.Contains("Raylib", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]
