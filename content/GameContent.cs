@@ -13,6 +13,7 @@ public static class GameContent
         ConfigAssets.Register<GenerateSeting>(assets, GenerateSeting.AssetKey);
         ConfigAssets.Register<EXPProfile>(assets, GameManager.EXPProfileKey);
         assets.RegisterTemplate(Lancher.GameManagerPrefabKey, GameManagerTemplate.Build);
+        assets.RegisterTemplate(Corvane.UIManager.UIRootKey, UIRootTemplate.Build);
 
         world.Scenes.Register(MenuScene.BuildIndex, "Menu", MenuScene.Build);
     }

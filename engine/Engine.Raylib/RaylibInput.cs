@@ -35,6 +35,7 @@ public sealed class RaylibInput : IInputDevice
         }
 
         state.MousePosition = Raylib.GetMousePosition();
+        state.ScrollDelta = Raylib.GetMouseWheelMove();
 
         var connected = Raylib.IsGamepadAvailable(Gamepad);
         state.GamepadConnected = connected;

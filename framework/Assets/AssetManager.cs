@@ -43,6 +43,74 @@ public sealed class AssetManager : Singleton<AssetManager>
         };
     }
 
+    /// <summary>
+    /// Loads on the main thread right after the current frame's work and hands the asset itself to
+    /// <paramref name="callback"/> (a template stays a template); null when nothing of type T is under the key.
+    /// An error in the callback is logged as unhandled.
+    /// </summary>
+    public void LoadAssetAsync<T>(string key, Action<T?>? callback) where T : class =>
+        GameWorld.Current.MainThread.Post(_ => Deliver(key, callback), null);
+
+    /// <summary>Loads every asset the keys select under <paramref name="mode"/>; the callback gets each one.</summary>
+    public void LoadAssetsAsync<T>(IList<string> keys, Action<T?>? callback, MergeMode mode) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        var selected = Select(keys, mode);
+        GameWorld.Current.MainThread.Post(
+            _ =>
+            {
+                foreach (var key in selected)
+                {
+                    Deliver(key, callback);
+                }
+            },
+            null);
+    }
+
+    private static List<string> Select(IList<string> keys, MergeMode mode)
+    {
+        var catalogue = GameWorld.Current.Assets;
+        var selected = new List<string>();
+        foreach (var key in keys)
+        {
+            if (!catalogue.Contains(key))
+            {
+                if (mode == MergeMode.Intersection)
+                {
+                    return [];
+                }
+
+                continue;
+            }
+
+            if (mode == MergeMode.UseFirst)
+            {
+                return [key];
+            }
+
+            if (!selected.Contains(key))
+            {
+                selected.Add(key);
+            }
+        }
+
+        // Keys here name single assets, so an intersection of different keys is empty.
+        return mode == MergeMode.Intersection && selected.Count > 1 ? [] : selected;
+    }
+
+    private static void Deliver<T>(string key, Action<T?>? callback) where T : class
+    {
+        try
+        {
+            var asset = GameWorld.Current.Assets.Load<T>(key);
+            callback?.Invoke(asset);
+        }
+        catch (Exception error)
+        {
+            Log.Exception(error, $"the callback of AssetManager.LoadAssetAsync(\"{key}\")");
+        }
+    }
+
     private static T? WrongType<T>(string key, object asset) where T : class
     {
         Log.Error($"Asset \"{key}\" is a {asset.GetType().Name}, not a {typeof(T).Name}.");

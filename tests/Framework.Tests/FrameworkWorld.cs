@@ -6,9 +6,14 @@ namespace Corvane.Tests;
 internal sealed class FrameworkWorld : IDisposable
 {
     public FrameworkWorld(bool withDispatcher = true)
+        : this(1920, 1080, withDispatcher)
+    {
+    }
+
+    public FrameworkWorld(int width, int height, bool withDispatcher = true)
     {
         DataPath = Path.Combine(Path.GetTempPath(), "corvane-tests", Guid.NewGuid().ToString("N"));
-        Host = GameHost.CreateHeadless(DataPath, Clock);
+        Host = new GameHost(WorldDevices.Headless(Clock, width, height), DataPath, logToConsole: false, logToFile: false);
         Log.AddSink(Logs);
         Host.World.Scenes.Register(0, "Zero", _ => { });
         Host.Boot(0, null);

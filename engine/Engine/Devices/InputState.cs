@@ -19,6 +19,9 @@ public sealed class InputState
     /// <summary>Pixels from the top-left corner of the drawing area.</summary>
     public Vector2 MousePosition { get; set; }
 
+    /// <summary>Mouse wheel movement this frame, in notches (positive = away from the player).</summary>
+    public float ScrollDelta { get; set; }
+
     public Vector2 LeftStick { get; set; }
 
     public bool GamepadConnected { get; set; }

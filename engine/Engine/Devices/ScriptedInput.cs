@@ -13,6 +13,9 @@ public sealed class ScriptedInput : IInputDevice
 
     public Vector2 LeftStick { get; set; }
 
+    /// <summary>Wheel notches for the next frame only.</summary>
+    public float ScrollDelta { get; set; }
+
     public bool GamepadConnected { get; set; }
 
     public void SetKey(Key key, bool down) => keys[(int)key] = down;
@@ -40,6 +43,8 @@ public sealed class ScriptedInput : IInputDevice
         }
 
         state.MousePosition = MousePosition;
+        state.ScrollDelta = ScrollDelta;
+        ScrollDelta = 0f;
         state.LeftStick = LeftStick;
         state.GamepadConnected = GamepadConnected;
     }

@@ -37,6 +37,12 @@ public sealed class Camera : Behaviour
 
     public RenderTexture? TargetTexture { get; set; }
 
+    /// <summary>A base camera draws the world; an overlay camera draws only when stacked on a base camera.</summary>
+    public CameraRenderType RenderType { get; set; } = CameraRenderType.Base;
+
+    /// <summary>Overlay cameras drawn after this base camera, in list order (the UI camera sits here).</summary>
+    public List<Camera> OverlayCameras { get; } = [];
+
     protected override void OnEnable() => GameObject.World.RegisterCamera(this);
 
     protected override void OnDisable() => GameObject.World.UnregisterCamera(this);

@@ -1,0 +1,7 @@
+namespace NitroSprint.Engine;
+
+public enum CameraRenderType
+{
+    Base,
+    Overlay,
+}

@@ -1,0 +1,404 @@
+using System.Numerics;
+
+namespace NitroSprint.Engine.UI;
+
+/// <summary>
+/// The UI of one world: every frame it places all elements (layout groups, anchors), builds the draw list of
+/// each canvas in sorting order (layer, then order), and sends the pointer to the topmost element it hits.
+/// </summary>
+/// <remarks>
+/// Hit testing goes front to back: the last-drawn canvas first, within it the last-drawn element first. Only
+/// elements with a raycast target take hits, a canvas group that does not block raycasts lets them through,
+/// and the event goes to the nearest handler at or above the hit element. Everything reuses its buffers, so
+/// a frame allocates nothing once the UI is built.
+/// </remarks>
+public sealed class UISystem : IFrameSystem
+{
+    private const float DragThreshold = 8f;
+    private static UISystem? latest;
+
+    private readonly GameWorld world;
+    private readonly List<Canvas> canvases = [];
+    private readonly PointerEventData pointer = new();
+    private CanvasBatch[] batches = new CanvasBatch[8];
+    private int batchCount;
+    private Vector2 lastMouse;
+    private GameObject? pressed;
+    private IPointerUpHandler? upHandler;
+    private IPointerClickHandler? clickHandler;
+    private IDragHandler? dragHandler;
+
+    private UISystem(GameWorld world)
+    {
+        this.world = world;
+        world.AddFrameSystem(this);
+    }
+
+    /// <summary>The canvases' batches in drawing order, after the last <see cref="Rebuild"/>.</summary>
+    public int BatchCount => batchCount;
+
+    /// <summary>The object that was under the pointer when the current press began.</summary>
+    public GameObject? PressedObject => pressed;
+
+    public static UISystem For(GameWorld world)
+    {
+        var system = latest;
+        if (system is null || system.world != world)
+        {
+            system = new UISystem(world);
+            latest = system;
+        }
+
+        return system;
+    }
+
+    public UIDrawList DrawListAt(int index) => batches[index].DrawList;
+
+    public Canvas CanvasAt(int index) => batches[index].Canvas;
+
+    /// <summary>The topmost element under a screen point that takes hits, or null.</summary>
+    public Graphic? HitTest(Vector2 screenPoint)
+    {
+        for (var b = batchCount - 1; b >= 0; b--)
+        {
+            var hits = batches[b].Hits;
+            for (var i = batches[b].HitCount - 1; i >= 0; i--)
+            {
+                if (hits[i].Frame.Contains(screenPoint) && hits[i].Graphic.IsAlive())
+                {
+                    return hits[i].Graphic;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public void Tick(float deltaTime, float unscaledDeltaTime)
+    {
+        Rebuild();
+        ProcessPointer();
+    }
+
+    /// <summary>Places every element and rebuilds the draw lists; the renderer calls it again right before drawing.</summary>
+    public void Rebuild()
+    {
+        CollectBatches();
+        for (var b = 0; b < batchCount; b++)
+        {
+            batches[b].DrawList.Clear();
+            batches[b].HitCount = 0;
+        }
+
+        for (var b = 0; b < batchCount; b++)
+        {
+            var canvas = batches[b].Canvas;
+            if (!canvas.IsRootCanvas)
+            {
+                continue; // nested canvases are reached from their root, which knows their placement
+            }
+
+            var visible = IsVisible(canvas);
+            var rootTransform = canvas.Transform;
+            var toRoot = rootTransform.WorldToLocalMatrix;
+            var rootRect = canvas.GetComponent<RectTransform>();
+            var rootSize = canvas.CanvasSize;
+            var rootMin = -(rootRect?.Pivot ?? new Vector2(0.5f)) * rootSize;
+            var context = new Context(b, toRoot, rootMin, canvas.ScaleFactor, 1f, UIRect.Infinite, BlocksRaycasts: true, visible);
+            Visit(rootTransform, context, isRoot: true);
+        }
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (!canvases.Contains(canvas))
+        {
+            canvases.Add(canvas);
+        }
+    }
+
+    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+
+    private static bool IsVisible(Canvas canvas)
+    {
+        if (canvas.RenderMode == CanvasRenderMode.ScreenSpaceOverlay)
+        {
+            return true;
+        }
+
+        var uiCamera = canvas.WorldCamera;
+        if (uiCamera is null || !uiCamera.IsActiveAndEnabled)
+        {
+            return false;
+        }
+
+        var cameras = canvas.GameObject.World.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].RenderType == CameraRenderType.Base && cameras[i].OverlayCameras.Contains(uiCamera))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // Sort roots and overriding canvases by layer rank, then order; ties keep registration order.
+    private void CollectBatches()
+    {
+        batchCount = 0;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsRootCanvas && !canvas.OverrideSorting)
+            {
+                continue;
+            }
+
+            if (batchCount == batches.Length)
+            {
+                Array.Resize(ref batches, batches.Length * 2);
+            }
+
+            batches[batchCount] ??= new CanvasBatch();
+            batches[batchCount].Canvas = canvas;
+            batches[batchCount].Rank = SortingLayers.Rank(canvas.SortingLayerName);
+            batches[batchCount].Sequence = i;
+            batchCount++;
+        }
+
+        for (var i = 1; i < batchCount; i++)
+        {
+            var item = batches[i];
+            var j = i - 1;
+            while (j >= 0 && Compare(batches[j], item) > 0)
+            {
+                batches[j + 1] = batches[j];
+                j--;
+            }
+
+            batches[j + 1] = item;
+        }
+    }
+
+    private static int Compare(CanvasBatch a, CanvasBatch b)
+    {
+        if (a.Rank != b.Rank)
+        {
+            return a.Rank.CompareTo(b.Rank);
+        }
+
+        var order = a.Canvas.SortingOrder.CompareTo(b.Canvas.SortingOrder);
+        return order != 0 ? order : a.Sequence.CompareTo(b.Sequence);
+    }
+
+    private int BatchOf(Canvas canvas)
+    {
+        for (var i = 0; i < batchCount; i++)
+        {
+            if (batches[i].Canvas == canvas)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private void Visit(Transform node, Context context, bool isRoot)
+    {
+        var gameObject = node.GameObject;
+        if (!gameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var rect = gameObject.GetComponent<RectTransform>();
+        if (!isRoot)
+        {
+            rect?.ApplyToTransform();
+            var canvas = gameObject.GetComponent<Canvas>();
+            if (canvas is not null && canvas.OverrideSorting && canvas.IsActiveAndEnabled)
+            {
+                var batch = BatchOf(canvas);
+                if (batch >= 0)
+                {
+                    context = context with { Batch = batch };
+                }
+            }
+        }
+
+        var group = gameObject.GetComponent<CanvasGroup>();
+        if (group is not null)
+        {
+            context = context with { Alpha = context.Alpha * group.Alpha, BlocksRaycasts = context.BlocksRaycasts && group.BlocksRaycasts };
+        }
+
+        var layout = gameObject.GetComponent<LayoutGroup>();
+        if (layout is not null && layout.IsActiveAndEnabled)
+        {
+            layout.Arrange();
+        }
+
+        var frame = FrameOf(node, rect, context);
+        var mask = gameObject.GetComponent<RectMask>();
+        if (mask is not null && mask.IsActiveAndEnabled)
+        {
+            context = context with { Clip = context.Clip.Intersect(Bounds(frame)) };
+            frame = new UIElementFrame(frame.Origin, frame.AxisX, frame.AxisY, frame.Alpha, context.Clip, frame.RectMin, frame.RectSize);
+        }
+
+        if (context.Visible)
+        {
+            var batch = batches[context.Batch];
+            var components = gameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not Graphic { IsActiveAndEnabled: true } graphic)
+                {
+                    continue;
+                }
+
+                graphic.Emit(batch.DrawList, frame);
+                if (graphic.RaycastTarget && context.BlocksRaycasts)
+                {
+                    batch.AddHit(graphic, frame);
+                }
+            }
+        }
+
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Visit(children[i], context, isRoot: false);
+        }
+    }
+
+    // Local units of the node → screen pixels (y down): through the root canvas's space, then its scale.
+    private static UIElementFrame FrameOf(Transform node, RectTransform? rect, in Context context)
+    {
+        var m = node.LocalToWorldMatrix * context.ToRoot;
+        var scale = context.Scale;
+        var screenHeight = Screen.Height;
+        var origin = new Vector2((m.M41 - context.RootMin.X) * scale, screenHeight - ((m.M42 - context.RootMin.Y) * scale));
+        var axisX = new Vector2(m.M11 * scale, -m.M12 * scale);
+        var axisY = new Vector2(m.M21 * scale, -m.M22 * scale);
+        var (min, size) = rect?.LocalRect ?? (Vector2.Zero, Vector2.Zero);
+        return new UIElementFrame(origin, axisX, axisY, context.Alpha, context.Clip, min, size);
+    }
+
+    private static UIRect Bounds(in UIElementFrame frame)
+    {
+        var a = frame.ToScreen(frame.RectMin);
+        var b = frame.ToScreen(frame.RectMin + frame.RectSize);
+        var c = frame.ToScreen(frame.RectMin.X, frame.RectMin.Y + frame.RectSize.Y);
+        var d = frame.ToScreen(frame.RectMin.X + frame.RectSize.X, frame.RectMin.Y);
+        var minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
+        var minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
+        var maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        var maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        return new UIRect(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    private void ProcessPointer()
+    {
+        var input = world.Input;
+        var mouse = input.MousePosition;
+        pointer.Delta = mouse - lastMouse;
+        pointer.Position = mouse;
+        lastMouse = mouse;
+
+        if (input.ScrollDelta != 0f)
+        {
+            pointer.ScrollDelta = input.ScrollDelta;
+            FindUp<IScrollHandler>(HitTest(mouse)?.GameObject)?.OnScroll(pointer);
+        }
+
+        if (input.GetMouseButtonDown(MouseButton.Left))
+        {
+            var hit = HitTest(mouse)?.GameObject;
+            pressed = hit;
+            pointer.PressPosition = mouse;
+            pointer.Dragging = false;
+            upHandler = FindUp<IPointerUpHandler>(hit);
+            clickHandler = FindUp<IPointerClickHandler>(hit);
+            dragHandler = FindUp<IDragHandler>(hit);
+            FindUp<IPointerDownHandler>(hit)?.OnPointerDown(pointer);
+        }
+        else if (pressed is not null && input.GetMouseButton(MouseButton.Left) && dragHandler is not null)
+        {
+            if (!pointer.Dragging && Vector2.Distance(mouse, pointer.PressPosition) > DragThreshold)
+            {
+                pointer.Dragging = true;
+            }
+
+            if (pointer.Dragging && pointer.Delta != Vector2.Zero && IsLive(dragHandler))
+            {
+                dragHandler.OnDrag(pointer);
+            }
+        }
+
+        if (input.GetMouseButtonUp(MouseButton.Left))
+        {
+            if (upHandler is not null && IsLive(upHandler))
+            {
+                upHandler.OnPointerUp(pointer);
+            }
+
+            if (!pointer.Dragging && clickHandler is not null && IsLive(clickHandler) && FindUp<IPointerClickHandler>(HitTest(mouse)?.GameObject) == clickHandler)
+            {
+                clickHandler.OnPointerClick(pointer);
+            }
+
+            pressed = null;
+            upHandler = null;
+            clickHandler = null;
+            dragHandler = null;
+            pointer.Dragging = false;
+        }
+    }
+
+    private static bool IsLive(object handler) => handler is not Behaviour behaviour || behaviour.IsActiveAndEnabled;
+
+    private static T? FindUp<T>(GameObject? start) where T : class
+    {
+        for (var node = start?.Transform; node is not null; node = node.Parent)
+        {
+            var components = node.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is T handler && components[i] is Behaviour { IsActiveAndEnabled: true })
+                {
+                    return handler;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private readonly record struct Context(int Batch, Matrix4x4 ToRoot, Vector2 RootMin, float Scale, float Alpha, UIRect Clip, bool BlocksRaycasts, bool Visible);
+
+    private sealed class CanvasBatch
+    {
+        public Canvas Canvas = null!;
+        public int Rank;
+        public int Sequence;
+        public UIDrawList DrawList { get; } = new();
+        public HitEntry[] Hits = new HitEntry[64];
+        public int HitCount;
+
+        public void AddHit(Graphic graphic, in UIElementFrame frame)
+        {
+            if (HitCount == Hits.Length)
+            {
+                Array.Resize(ref Hits, Hits.Length * 2);
+            }
+
+            Hits[HitCount++] = new HitEntry(graphic, frame);
+        }
+    }
+
+    private readonly record struct HitEntry(Graphic Graphic, UIElementFrame Frame);
+}

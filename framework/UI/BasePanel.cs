@@ -1,0 +1,47 @@
+using System.Numerics;
+using NitroSprint.Engine;
+using NitroSprint.Engine.UI;
+
+namespace Corvane;
+
+/// <summary>
+/// A screen. Its template's root carries the panel component, a canvas of its own and a rectangle anchored
+/// at the bottom-left corner of the UI root. Panels are laid out for 1920 × 1080 and stretched to the screen.
+/// </summary>
+public abstract class BasePanel : Behaviour
+{
+    public const float DesignWidth = 1920f;
+    public const float DesignHeight = 1080f;
+
+    public RectTransform RectTransform => GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+
+    /// <summary>Lays the panel out over the whole screen; overrides call this first, then do their own opening.</summary>
+    public virtual void Show()
+    {
+        var reference = UIManager.Instance.Scaler.ReferenceResolution;
+        var rect = RectTransform;
+        rect.SizeDelta = new Vector2(DesignWidth, DesignHeight);
+        rect.AnchoredPosition = reference / 2f;
+        Transform.LocalScale = new Vector3(reference.X / DesignWidth, reference.Y / DesignHeight, 1f);
+    }
+
+    public virtual void Pause()
+    {
+    }
+
+    /// <summary>Closes the panel: it leaves the registry now and is destroyed at the end of the frame.</summary>
+    public virtual void Hide()
+    {
+        UIManager.Instance.Forget(this);
+        Destroy(GameObject);
+    }
+
+    /// <summary>Draws the panel on the sorting layer named after <paramref name="layerType"/>, at order <paramref name="ordType"/>.</summary>
+    public void SetSortLayer(UILayerType layerType, int ordType)
+    {
+        var canvas = GameObject.GetComponent<Canvas>() ?? GameObject.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingLayerName = layerType.ToString();
+        canvas.SortingOrder = ordType;
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using NitroSprint.Engine;
+using NitroSprint.Engine.UI;
+
+namespace Corvane;
+
+/// <summary>
+/// Owns the persistent UI root and every open panel, filed by layer and class name. Screens open and close
+/// each other only through here.
+/// </summary>
+public sealed class UIManager : Singleton<UIManager>
+{
+    public const string UIRootKey = "Assets/Corvane/Prefabs/UIRoot.prefab";
+    public const string PanelKeyPrefix = "Assets/Prefab/UI/";
+
+    private readonly Dictionary<UILayerType, Dictionary<string, BasePanel>> panelDict = [];
+    private readonly Canvas root;
+    private bool reportedNoMainCamera;
+
+    private UIManager()
+    {
+        var rootObject = AssetManager.Instance.LoadAsset<GameObject>(UIRootKey)
+            ?? throw new InvalidOperationException($"The UI root \"{UIRootKey}\" is missing, so no screen can open.");
+        root = rootObject.GetComponent<Canvas>() ?? throw new InvalidOperationException($"\"{UIRootKey}\" has no Canvas on its root.");
+        Scaler = rootObject.GetComponent<CanvasScaler>() ?? rootObject.AddComponent<CanvasScaler>();
+        UICamera = rootObject.Transform.Find("UICamera")?.GameObject.GetComponent<Camera>();
+        SetRenderCamera();
+        EngineObject.DontDestroyOnLoad(rootObject);
+        ResetResolutin();
+    }
+
+    public CanvasScaler Scaler { get; }
+
+    public Camera? UICamera { get; }
+
+    public Canvas Root => root;
+
+    public T? TryGetPanel<T>(UILayerType layer) where T : BasePanel
+    {
+        if (!panelDict.TryGetValue(layer, out var panels) || !panels.TryGetValue(typeof(T).Name, out var panel))
+        {
+            return null;
+        }
+
+        if (!panel.IsAlive())
+        {
+            panels.Remove(typeof(T).Name); // destroyed without being popped: it must not linger
+            return null;
+        }
+
+        return panel as T;
+    }
+
+    /// <summary>The open panel of that class on that layer, as it is; or a new one.</summary>
+    public T? TryOpenPanel<T>(UILayerType layer, int ordType) where T : BasePanel =>
+        TryGetPanel<T>(layer) ?? PushPanel<T>(layer, ordType);
+
+    /// <summary>Always makes a new panel from "Assets/Prefab/UI/{class}.prefab", files it, sorts it and shows it.</summary>
+    public T? PushPanel<T>(UILayerType layer, int ordType) where T : BasePanel
+    {
+        var name = typeof(T).Name;
+        var instance = AssetManager.Instance.LoadAsset<GameObject>(PanelKeyPrefix + name + ".prefab");
+        if (instance is null)
+        {
+            return null;
+        }
+
+        var panel = instance.GetComponent<T>();
+        if (panel is null)
+        {
+            Log.Error($"\"{PanelKeyPrefix}{name}.prefab\" has no {name} on its root.");
+            EngineObject.Destroy(instance);
+            return null;
+        }
+
+        if (!panelDict.TryGetValue(layer, out var panels))
+        {
+            panels = [];
+            panelDict[layer] = panels;
+        }
+
+        // One panel per class and layer: a second push closes the first rather than orphaning it.
+        if (panels.TryGetValue(name, out var previous) && previous.IsAlive())
+        {
+            previous.Hide();
+        }
+
+        panels[name] = panel;
+        instance.Transform.SetParent(root.Transform, worldPositionStays: false);
+        panel.SetSortLayer(layer, ordType);
+        panel.Show();
+        return panel;
+    }
+
+    /// <summary>Takes the panel out of the registry and returns it for the caller to hide; null when it was not open.</summary>
+    public BasePanel? PopPanel<T>(UILayerType layer) where T : BasePanel
+    {
+        var panel = TryGetPanel<T>(layer);
+        if (panel is not null)
+        {
+            panelDict[layer].Remove(typeof(T).Name);
+        }
+
+        return panel;
+    }
+
+    /// <summary>Stacks the UI camera on the current main camera, once.</summary>
+    public void SetRenderCamera()
+    {
+        var main = Camera.Main;
+        if (main is null || UICamera is null)
+        {
+            if (!reportedNoMainCamera)
+            {
+                reportedNoMainCamera = true;
+                Log.Warning(main is null ? "UIManager.SetRenderCamera: no main camera yet, so the UI camera is not stacked on one." : "UIManager.SetRenderCamera: the UI root has no UICamera.");
+            }
+
+            return;
+        }
+
+        reportedNoMainCamera = false;
+        if (!main.OverlayCameras.Contains(UICamera))
+        {
+            main.OverlayCameras.Add(UICamera);
+        }
+    }
+
+    /// <summary>The reference resolution becomes the screen's own size, so panels cover it exactly.</summary>
+    public void ResetResolutin() => Scaler.ReferenceResolution = new Vector2(Screen.Width, Screen.Height);
+
+    internal void Forget(BasePanel panel)
+    {
+        foreach (var panels in panelDict.Values)
+        {
+            var name = panel.GetType().Name;
+            if (panels.TryGetValue(name, out var registered) && registered == panel)
+            {
+                panels.Remove(name);
+            }
+        }
+    }
+}

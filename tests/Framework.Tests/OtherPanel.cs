@@ -1,0 +1,5 @@
+namespace Corvane.Tests;
+
+internal sealed class OtherPanel : BasePanel
+{
+}
