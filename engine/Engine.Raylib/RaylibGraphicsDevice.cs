@@ -25,6 +25,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
     private readonly List<(RenderTexture Texture, long ReleasedFrame)> freeTemporaries = new(MaxFreeTemporaries);
     private readonly Dictionary<string, Shader> shaders = new(StringComparer.Ordinal);
     private readonly HashSet<string> missingShadersWarned = new(StringComparer.Ordinal);
+    private readonly RaylibUIRenderer ui = new();
 
     private int appliedFrameRate = int.MinValue;
     private int frameCursor;
@@ -82,6 +83,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ClearColor());
         DrawCameras(world);
+        ui.Draw(world);
         if (ShowFrameTimeOverlay)
         {
             DrawFrameTimeOverlay(world.TargetFrameRate);
@@ -275,6 +277,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
         }
 
         shaders.Clear();
+        ui.Dispose();
         freeTemporaries.Clear();
         temporariesInUse.Clear();
         ActiveRenderTarget = null;

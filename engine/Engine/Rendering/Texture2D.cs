@@ -46,6 +46,16 @@ public sealed class Texture2D
         pixels[i + 3] = color.A;
     }
 
+    /// <summary>Writes the pixels as 8-bit RGBA, row 0 first, for uploading.</summary>
+    public void CopyTo(Span<byte> rgba)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(rgba.Length, pixels.Length);
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            rgba[i] = (byte)Math.Clamp((int)((pixels[i] * 255f) + 0.5f), 0, 255);
+        }
+    }
+
     /// <summary>Reads a rectangle of the active render target into this texture at (destX, destY).</summary>
     public void ReadPixels(RectInt source, int destX, int destY) =>
         GameWorld.Current.Devices.Graphics.ReadPixels(source, this, destX, destY);

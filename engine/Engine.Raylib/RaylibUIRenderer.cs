@@ -1,0 +1,170 @@
+using System.Numerics;
+using NitroSprint.Engine.UI;
+using Raylib_cs;
+using CoreTexture = NitroSprint.Engine.Texture2D;
+using RlColor = Raylib_cs.Color;
+using RlImage = Raylib_cs.Image;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace NitroSprint.Engine.Desktop;
+
+/// <summary>
+/// Draws the UI's draw lists: textured quads through rlgl (so rotated, flipped and squashed elements draw
+/// as they are laid out) and labels through the font cache, with scissor clipping for masks.
+/// </summary>
+internal sealed unsafe class RaylibUIRenderer : IDisposable
+{
+    private readonly List<CoreTexture> uploaded = [];
+    private byte[] uploadBuffer = [];
+
+    /// <summary>Draws labels; null until the font cache exists, and then text is skipped.</summary>
+    public Action<UIDrawCommand>? DrawText { get; set; }
+
+    public void Draw(GameWorld world)
+    {
+        var ui = UISystem.For(world);
+        ui.Rebuild();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling(); // mirrored elements flip their winding
+        var clipped = false;
+        var clip = UIRect.Infinite;
+        for (var b = 0; b < ui.BatchCount; b++)
+        {
+            var commands = ui.DrawListAt(b).Commands;
+            for (var i = 0; i < commands.Length; i++)
+            {
+                ref readonly var command = ref commands[i];
+                if (command.Clip != clip)
+                {
+                    clip = command.Clip;
+                    if (clipped)
+                    {
+                        Raylib.EndScissorMode();
+                    }
+
+                    clipped = clip != UIRect.Infinite;
+                    if (clipped)
+                    {
+                        Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+                    }
+                }
+
+                if (command.Kind == UIDrawKind.Quad)
+                {
+                    DrawQuad(command);
+                }
+                else
+                {
+                    DrawText?.Invoke(command);
+                }
+            }
+        }
+
+        if (clipped)
+        {
+            Raylib.EndScissorMode();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in uploaded)
+        {
+            if (texture.DeviceResource is GpuTexture gpu)
+            {
+                Raylib.UnloadTexture(gpu.Texture);
+                texture.DeviceResource = null;
+            }
+        }
+
+        uploaded.Clear();
+    }
+
+    private void DrawQuad(in UIDrawCommand c)
+    {
+        uint textureId;
+        float width;
+        float height;
+        if (c.Texture is null)
+        {
+            textureId = Rlgl.GetTextureIdDefault();
+            width = 1f;
+            height = 1f;
+        }
+        else
+        {
+            var gpu = Upload(c.Texture);
+            textureId = gpu.Texture.Id;
+            width = c.Texture.Width;
+            height = c.Texture.Height;
+        }
+
+        var color = new RlColor(c.Color.RByte, c.Color.GByte, c.Color.BByte, c.Color.AByte);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Vertex(c.P3, c.Uv3, width, height);
+        Vertex(c.P0, c.Uv0, width, height);
+        Vertex(c.P1, c.Uv1, width, height);
+        Vertex(c.P2, c.Uv2, width, height);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector2 position, Vector2 uv, float width, float height)
+    {
+        Rlgl.TexCoord2f(uv.X / width, uv.Y / height);
+        Rlgl.Vertex2f(position.X, position.Y);
+    }
+
+    // CPU pixels go up on first use and again whenever the texture is applied anew.
+    private GpuTexture Upload(CoreTexture texture)
+    {
+        if (texture.DeviceResource is GpuTexture existing && existing.Version == texture.Version)
+        {
+            return existing;
+        }
+
+        var bytes = texture.Width * texture.Height * 4;
+        if (uploadBuffer.Length < bytes)
+        {
+            uploadBuffer = new byte[bytes];
+        }
+
+        texture.CopyTo(uploadBuffer);
+        fixed (byte* data = uploadBuffer)
+        {
+            if (texture.DeviceResource is GpuTexture stale && stale.Texture.Width == texture.Width && stale.Texture.Height == texture.Height)
+            {
+                Raylib.UpdateTexture(stale.Texture, data);
+                stale.Version = texture.Version;
+                return stale;
+            }
+
+            var image = new RlImage
+            {
+                Data = data,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var gpu = new GpuTexture(Raylib.LoadTextureFromImage(image), texture.Version);
+            Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);
+            texture.DeviceResource = gpu;
+            uploaded.Add(texture);
+            return gpu;
+        }
+    }
+
+    private sealed class GpuTexture(RlTexture texture, int version)
+    {
+        public RlTexture Texture { get; } = texture;
+
+        public int Version { get; set; } = version;
+    }
+}
