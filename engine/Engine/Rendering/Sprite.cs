@@ -8,9 +8,11 @@ namespace NitroSprint.Engine;
 /// </summary>
 public sealed class Sprite
 {
-    public Sprite(Texture2D texture, RectInt? rect = null, Vector4 border = default, string? name = null)
+    public Sprite(Texture2D texture, RectInt? rect = null, Vector4 border = default, string? name = null, float pixelsPerUnit = 1f)
     {
         ArgumentNullException.ThrowIfNull(texture);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelsPerUnit);
+        PixelsPerUnit = pixelsPerUnit;
         Texture = texture;
         Rect = rect ?? new RectInt(0, 0, texture.Width, texture.Height);
         Border = border;
@@ -27,6 +29,9 @@ public sealed class Sprite
     public Vector4 Border { get; }
 
     public Vector2 Size => new(Rect.Width, Rect.Height);
+
+    /// <summary>Texture pixels per canvas unit: a picture painted at twice the detail has 2, so its slices keep their designed size.</summary>
+    public float PixelsPerUnit { get; }
 
     public bool HasBorder => Border != Vector4.Zero;
 }

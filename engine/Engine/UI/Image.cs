@@ -32,7 +32,7 @@ public sealed class Image : Graphic
     {
         if (Sprite is not null)
         {
-            RectTransform.SizeDelta = Sprite.Size;
+            RectTransform.SizeDelta = Sprite.Size / Sprite.PixelsPerUnit;
         }
     }
 
@@ -89,10 +89,11 @@ public sealed class Image : Graphic
     {
         var sprite = Sprite!;
         var border = sprite.Border; // left, bottom, right, top in texture pixels
-        var left = border.X;
-        var bottom = border.Y;
-        var right = border.Z;
-        var top = border.W;
+        var unitsPerPixel = 1f / sprite.PixelsPerUnit;
+        var left = border.X * unitsPerPixel;
+        var bottom = border.Y * unitsPerPixel;
+        var right = border.Z * unitsPerPixel;
+        var top = border.W * unitsPerPixel;
 
         // Corners keep their size unless the rectangle is too small for them, then they shrink together.
         var scaleX = left + right > size.X && left + right > 0 ? size.X / (left + right) : 1f;
@@ -102,8 +103,8 @@ public sealed class Image : Graphic
 
         var r = sprite.Rect;
         // Texture v runs down, so the bottom of the picture is at the larger v.
-        Span<float> us = [r.X, r.X + left, r.X + r.Width - right, r.X + r.Width];
-        Span<float> vs = [r.Y + r.Height, r.Y + r.Height - bottom, r.Y + top, r.Y];
+        Span<float> us = [r.X, r.X + border.X, r.X + r.Width - border.Z, r.X + r.Width];
+        Span<float> vs = [r.Y + r.Height, r.Y + r.Height - border.Y, r.Y + border.W, r.Y];
 
         for (var row = 0; row < 3; row++)
         {
@@ -126,37 +127,37 @@ public sealed class Image : Graphic
         switch (FillMethod)
         {
             case FillMethod.Horizontal:
-            {
-                var width = size.X * fillAmount;
-                var uvWidth = (uvMax.X - uvMin.X) * fillAmount;
-                if (FillOrigin == 0)
                 {
-                    list.AddQuad(frame, texture, min, new Vector2(width, size.Y), uvMin, new Vector2(uvMin.X + uvWidth, uvMax.Y), color);
-                }
-                else
-                {
-                    list.AddQuad(frame, texture, new Vector2(min.X + size.X - width, min.Y), new Vector2(width, size.Y), new Vector2(uvMax.X - uvWidth, uvMin.Y), uvMax, color);
-                }
+                    var width = size.X * fillAmount;
+                    var uvWidth = (uvMax.X - uvMin.X) * fillAmount;
+                    if (FillOrigin == 0)
+                    {
+                        list.AddQuad(frame, texture, min, new Vector2(width, size.Y), uvMin, new Vector2(uvMin.X + uvWidth, uvMax.Y), color);
+                    }
+                    else
+                    {
+                        list.AddQuad(frame, texture, new Vector2(min.X + size.X - width, min.Y), new Vector2(width, size.Y), new Vector2(uvMax.X - uvWidth, uvMin.Y), uvMax, color);
+                    }
 
-                break;
-            }
+                    break;
+                }
 
             case FillMethod.Vertical:
-            {
-                var height = size.Y * fillAmount;
-                var uvHeight = (uvMax.Y - uvMin.Y) * fillAmount;
-                if (FillOrigin == 0)
                 {
-                    // Growing from the bottom: the bottom of the picture is at the larger v.
-                    list.AddQuad(frame, texture, min, new Vector2(size.X, height), new Vector2(uvMin.X, uvMax.Y - uvHeight), uvMax, color);
-                }
-                else
-                {
-                    list.AddQuad(frame, texture, new Vector2(min.X, min.Y + size.Y - height), new Vector2(size.X, height), uvMin, new Vector2(uvMax.X, uvMin.Y + uvHeight), color);
-                }
+                    var height = size.Y * fillAmount;
+                    var uvHeight = (uvMax.Y - uvMin.Y) * fillAmount;
+                    if (FillOrigin == 0)
+                    {
+                        // Growing from the bottom: the bottom of the picture is at the larger v.
+                        list.AddQuad(frame, texture, min, new Vector2(size.X, height), new Vector2(uvMin.X, uvMax.Y - uvHeight), uvMax, color);
+                    }
+                    else
+                    {
+                        list.AddQuad(frame, texture, new Vector2(min.X, min.Y + size.Y - height), new Vector2(size.X, height), uvMin, new Vector2(uvMax.X, uvMin.Y + uvHeight), color);
+                    }
 
-                break;
-            }
+                    break;
+                }
 
             case FillMethod.Radial360:
                 EmitRadial(list, frame, texture, min, size, uvMin, uvMax, color);

@@ -21,7 +21,7 @@ public struct UIDrawCommand
     public Vector2 Uv3;
     public Color Color;
     public UIRect Clip;
-    public Graphic? Label;
+    public Label? Label;
     public UIElementFrame Frame;
     public Vector2 TextOffset;
 }

@@ -66,7 +66,7 @@ public sealed class UIDrawList
         c.Clip = frame.Clip;
     }
 
-    internal void AddText(in UIElementFrame frame, Graphic label, Vector2 offset, Color color)
+    internal void AddText(in UIElementFrame frame, Label label, Vector2 offset, Color color)
     {
         ref var c = ref Add();
         c.Kind = UIDrawKind.Text;
