@@ -12,8 +12,12 @@ public static class GameContent
         var assets = world.Assets;
         ConfigAssets.Register<GenerateSeting>(assets, GenerateSeting.AssetKey);
         ConfigAssets.Register<EXPProfile>(assets, GameManager.EXPProfileKey);
+        ConfigAssets.Register<VehicleProfile>(assets, VehicleProfile.AssetKey);
+        ConfigAssets.Register<LevelProfile>(assets, LevelProfile.AssetKey);
+        ConfigAssets.Register<LuckyBoxProfile>(assets, LuckyBoxProfile.AssetKey);
         assets.RegisterTemplate(Lancher.GameManagerPrefabKey, GameManagerTemplate.Build);
         assets.RegisterTemplate(Corvane.UIManager.UIRootKey, UIRootTemplate.Build);
+        UiSkin.Register(assets);
 
         world.Scenes.Register(MenuScene.BuildIndex, "Menu", MenuScene.Build);
     }
