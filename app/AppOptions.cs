@@ -12,6 +12,7 @@ public sealed record AppOptions
           --data-dir DIR     keep the player's data (data.json, the log) in DIR
           --scene N          start from the scene with build index N (default 0, the menu)
           --screenshot FILE  save the last frame as a PNG (needs a window, and --frames)
+          --gallery          show every widget of the interface instead of the game
           --bench NAME       run a benchmark and print its figures; --bench list names them
           --help             show this help
         """;
@@ -30,6 +31,8 @@ public sealed record AppOptions
 
     public bool Help { get; init; }
 
+    public bool Gallery { get; init; }
+
     /// <summary>Parses the arguments, or says in one line what is wrong with them.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
     {
@@ -42,6 +45,9 @@ public sealed record AppOptions
             {
                 case "--help" or "-h":
                     options = options with { Help = true };
+                    break;
+                case "--gallery":
+                    options = options with { Gallery = true };
                     break;
                 case "--headless":
                     options = options with { Headless = true };

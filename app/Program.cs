@@ -34,7 +34,7 @@ try
     devices = options.Headless ? WorldDevices.Headless(width: 1280, height: 720) : DesktopDevices.Create();
     using var host = new GameHost(devices, options.DataDir ?? DataFolder.Default());
     GameContent.Install(host.World);
-    host.Boot(options.Scene, Lancher.Lanch);
+    host.Boot(options.Scene, options.Gallery ? GalleryBoot.Start : Lancher.Lanch);
     host.Run(options.Frames, options.Screenshot);
     host.Shutdown();
     return 0;

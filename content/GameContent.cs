@@ -18,6 +18,8 @@ public static class GameContent
         assets.RegisterTemplate(Lancher.GameManagerPrefabKey, GameManagerTemplate.Build);
         assets.RegisterTemplate(Corvane.UIManager.UIRootKey, UIRootTemplate.Build);
         UiSkin.Register(assets);
+        Fonts.Register(assets);
+        GalleryBoot.Register(assets);
 
         world.Scenes.Register(MenuScene.BuildIndex, "Menu", MenuScene.Build);
     }

@@ -76,6 +76,11 @@ public sealed class Image : Graphic
             case ImageType.Sliced when Sprite is not null && Sprite.HasBorder:
                 EmitSliced(list, frame, min, size, color);
                 break;
+            case ImageType.Filled when Sprite is not null && Sprite.HasBorder && FillMethod == FillMethod.Horizontal:
+                // A bar keeps its rounded ends: the sliced picture is cut at the fill line instead of squeezed.
+                var filled = size.X * fillAmount;
+                EmitSliced(list, frame, min, size, color, FillOrigin == 0 ? min.X : min.X + size.X - filled, FillOrigin == 0 ? min.X + filled : min.X + size.X);
+                break;
             case ImageType.Filled:
                 EmitFilled(list, frame, texture, min, size, uvMin, uvMax, color);
                 break;
@@ -85,7 +90,7 @@ public sealed class Image : Graphic
         }
     }
 
-    private void EmitSliced(UIDrawList list, in UIElementFrame frame, Vector2 min, Vector2 size, Color color)
+    private void EmitSliced(UIDrawList list, in UIElementFrame frame, Vector2 min, Vector2 size, Color color, float clipLeft = float.MinValue, float clipRight = float.MaxValue)
     {
         var sprite = Sprite!;
         var border = sprite.Border; // left, bottom, right, top in texture pixels
@@ -110,9 +115,20 @@ public sealed class Image : Graphic
         {
             for (var column = 0; column < 3; column++)
             {
-                var cellMin = new Vector2(xs[column], ys[row]);
-                var cellSize = new Vector2(xs[column + 1] - xs[column], ys[row + 1] - ys[row]);
-                list.AddQuad(frame, sprite.Texture, cellMin, cellSize, new Vector2(us[column], vs[row + 1]), new Vector2(us[column + 1], vs[row]), color);
+                var x0 = xs[column];
+                var x1 = xs[column + 1];
+                var left2 = MathF.Max(x0, clipLeft);
+                var right2 = MathF.Min(x1, clipRight);
+                if (right2 <= left2 || x1 <= x0)
+                {
+                    continue;
+                }
+
+                var u0 = us[column] + ((us[column + 1] - us[column]) * (left2 - x0) / (x1 - x0));
+                var u1 = us[column] + ((us[column + 1] - us[column]) * (right2 - x0) / (x1 - x0));
+                var cellMin = new Vector2(left2, ys[row]);
+                var cellSize = new Vector2(right2 - left2, ys[row + 1] - ys[row]);
+                list.AddQuad(frame, sprite.Texture, cellMin, cellSize, new Vector2(u0, vs[row + 1]), new Vector2(u1, vs[row]), color);
             }
         }
     }

@@ -39,12 +39,26 @@ public sealed class ImageTests : IDisposable
         Assert.Equal(new Vector2(8, 24), corner.Uv2);
     }
 
+    [Fact]
+    public void AFilledSlicedBarIsCutAtTheFillLineAndKeepsItsEnds()
+    {
+        var image = MakeImage(400, 100);
+        image.Type = ImageType.Filled;
+        image.FillAmount = 0.5f;
+        var commands = Draw().ToArray();
+
+        Assert.Equal(6, commands.Length); // the left and middle columns of three rows
+        Assert.Equal(960f, commands.Max(c => c.P1.X), 3);
+        Assert.Equal(8f, commands[0].P1.X - commands[0].P0.X, 3); // the end keeps its size
+    }
+
     [Theory]
     [InlineData(0, 0.25f, 760f, 860f)]
     [InlineData(1, 0.25f, 1060f, 1160f)]
     public void AHorizontalFillShowsItsShareFromItsOrigin(int origin, float amount, float left, float right)
     {
         var image = MakeImage(400, 100);
+        image.Sprite = new Sprite(new Texture2D(64, 32));
         image.Type = ImageType.Filled;
         image.FillOrigin = origin;
         image.FillAmount = amount;

@@ -1,0 +1,26 @@
+using Corvane;
+using NitroSprint.Engine;
+
+namespace NitroSprint.Content;
+
+/// <summary>Start-up of --gallery: a camera, the UI, and the gallery with a note on each upper layer.</summary>
+public static class GalleryBoot
+{
+    public static void Register(AssetCatalogue assets)
+    {
+        assets.RegisterTemplate(GalleryPanel.TemplateKey, GalleryPanel.Build);
+        assets.RegisterTemplate(GalleryOverlayPanel.TemplateKey, GalleryOverlayPanel.Build);
+    }
+
+    public static void Start()
+    {
+        Application.TargetFrameRate = 60;
+        new GameObject("PublicMono").AddComponent<PublicMono>();
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.BackgroundColor = Color.FromBytes(22, 18, 38);
+        EngineObject.DontDestroyOnLoad(camera.GameObject);
+        UIManager.Instance.PushPanel<GalleryPanel>(UILayerType.Normal, 0);
+        UIManager.Instance.PushPanel<GalleryOverlayPanel>(UILayerType.Top, 0);
+        UIManager.Instance.PushPanel<GalleryOverlayPanel>(UILayerType.ToolTip, 0);
+    }
+}
