@@ -6,6 +6,7 @@ public static class Benchmarks
     private static readonly (string Name, string About, Action<TextWriter> Run)[] All =
     [
         ("loop", "headless frames with 100 framework behaviours on both dispatcher hooks", LoopBenchmark.Run),
+        ("ui", "a scroll list of 25 cards with text, images and tweens: layout, hit-testing and draw lists", UiBenchmark.Run),
     ];
 
     public static int Run(string name, TextWriter output)
