@@ -15,9 +15,9 @@ public sealed class GalleryOverlayPanel : BasePanel
         var t = UiBuilder.PanelRoot(root).Transform;
         root.AddComponent<GalleryOverlayPanel>();
         root.GetComponent<CanvasGroup>()!.BlocksRaycasts = false;
-        var note = UiBuilder.Image(t, "Note", SkinKeys.BadgeRibbon, 1640, 1030, 440, 80);
+        var note = UiBuilder.Image(t, "Note", SkinKeys.BadgeRibbon, 1690, 60, 380, 76);
         note.PreserveAspect = false;
-        UiBuilder.Label(note.Transform, "Text", "Top 层", 220, 38, 400, 70, 32, bold: true);
+        UiBuilder.Label(note.Transform, "Text", "Top 层", 190, 36, 340, 70, 30, bold: true);
     }
 
     public override void Show()
@@ -27,7 +27,7 @@ public sealed class GalleryOverlayPanel : BasePanel
         if (canvas.SortingLayerName == nameof(UILayerType.ToolTip))
         {
             var note = Transform.Find("Note")!.GameObject;
-            note.GetComponent<RectTransform>()!.AnchoredPosition += new Vector2(-200, 30);
+            note.GetComponent<RectTransform>()!.AnchoredPosition += new Vector2(-90, -42);
             note.GetComponent<Image>()!.Color = SkinColors.Secondary;
             Transform.Find("Note/Text")!.GameObject.GetComponent<Label>()!.Text = "ToolTip 层";
         }

@@ -40,22 +40,22 @@ public sealed class GalleryPanel : BasePanel
 
     private static void BuildControls(Transform c)
     {
-        UiBuilder.Button(c, "Start", "开始比赛", SkinKeys.ButtonPrimary, 300, 170);
-        UiBuilder.Button(c, "Garage", "车库", SkinKeys.ButtonSecondary, 300, 295);
-        UiBuilder.Button(c, "Quit", "退出", SkinKeys.ButtonDanger, 300, 420);
-        UiBuilder.Button(c, "Locked", "已锁定", SkinKeys.ButtonDisabled, 300, 545).Interactable = false;
-        UiBuilder.IconButton(c, "Close", SkinKeys.ButtonClose, 200, 660);
-        UiBuilder.IconButton(c, "Back", SkinKeys.ButtonBack, 400, 660);
+        UiBuilder.Button(c, "Start", "开始比赛", SkinKeys.ButtonPrimary, 300, 150);
+        UiBuilder.Button(c, "Garage", "车库", SkinKeys.ButtonSecondary, 300, 265);
+        UiBuilder.Button(c, "Quit", "退出", SkinKeys.ButtonDanger, 300, 380);
+        UiBuilder.Button(c, "Locked", "已锁定", SkinKeys.ButtonDisabled, 300, 495).Interactable = false;
+        UiBuilder.IconButton(c, "Close", SkinKeys.ButtonClose, 200, 605);
+        UiBuilder.IconButton(c, "Back", SkinKeys.ButtonBack, 400, 605);
 
-        UiBuilder.Label(c, "MusicLabel", "音乐", 130, 760, 160, 60, 36, TextAnchor.MiddleLeft);
-        UiBuilder.Toggle(c, "Music", 250, 760, isOn: true);
-        UiBuilder.Label(c, "SoundLabel", "音效", 370, 760, 160, 60, 36, TextAnchor.MiddleLeft);
-        UiBuilder.Toggle(c, "Sound", 490, 760, isOn: false);
+        UiBuilder.Label(c, "MusicLabel", "音乐", 160, 695, 200, 60, 36, TextAnchor.MiddleLeft);
+        UiBuilder.Toggle(c, "Music", 420, 695, isOn: true);
+        UiBuilder.Label(c, "SoundLabel", "音效", 160, 765, 200, 60, 36, TextAnchor.MiddleLeft);
+        UiBuilder.Toggle(c, "Sound", 420, 765, isOn: false);
 
-        var bar = UiBuilder.ProgressBar(c, "Loading", 300, 840, 500, 44, 0.72f);
+        var bar = UiBuilder.ProgressBar(c, "Loading", 300, 835, 500, 44, 0.72f);
         bar.FillAmount = 0.1f;
         bar.DOFillAmount(1f, 2.4f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
-        UiBuilder.Label(c, "LoadingLabel", "加载中 72%", 300, 840, 500, 44, 26, bold: true);
+        UiBuilder.Label(c, "LoadingLabel", "加载中 72%", 300, 835, 500, 44, 26, bold: true);
     }
 
     private static void BuildText(Transform c)
@@ -66,7 +66,7 @@ public sealed class GalleryPanel : BasePanel
         UiBuilder.Label(c, "Sizes", "<size=24>小号</size>  <size=36>中号</size>  <size=56>大号</size>  <size=72>99</size>", 300, 240, 540, 100, 36, TextAnchor.MiddleLeft);
         var stars = UiBuilder.Label(c, "Stars", "<sprite=2><sprite=2><sprite=2>  三星通关 ×3", 300, 330, 540, 70, 44, TextAnchor.MiddleLeft, bold: true);
         stars.Icons = icons;
-        UiBuilder.Label(c, "Digits", "00:01:15   1,000   ABCDEFG abcdefg 0123456789", 300, 405, 540, 50, 28, TextAnchor.MiddleLeft, color: SkinColors.TextMutedOnDark);
+        UiBuilder.Label(c, "Digits", "00:01:15   1,000   Nitro 0123456789", 300, 405, 540, 50, 28, TextAnchor.MiddleLeft, color: SkinColors.TextMutedOnDark);
 
         var box = UiBuilder.Image(c, "ParagraphBox", SkinKeys.PanelInset, 300, 545, 540, 200, sliced: true);
         box.RaycastTarget = false;
@@ -89,7 +89,7 @@ public sealed class GalleryPanel : BasePanel
         {
             var card = UiBuilder.Image(content.Transform, names[i], SkinKeys.CardFrame, 0, 0, 500, 120, sliced: true);
             card.GameObject.AddComponent<Button>();
-            UiBuilder.Label(card.Transform, "Name", names[i], 150, 60, 220, 60, 38, TextAnchor.MiddleLeft, bold: true);
+            UiBuilder.Label(card.Transform, "Name", names[i], 250, 60, 200, 60, 38, TextAnchor.MiddleLeft, bold: true);
             if (i == 0)
             {
                 UiBuilder.Image(card.Transform, "Selected", SkinKeys.BadgeSelected, 430, 60, 110, 60).RaycastTarget = false;

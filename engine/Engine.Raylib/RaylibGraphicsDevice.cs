@@ -25,7 +25,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
     private readonly List<(RenderTexture Texture, long ReleasedFrame)> freeTemporaries = new(MaxFreeTemporaries);
     private readonly Dictionary<string, Shader> shaders = new(StringComparer.Ordinal);
     private readonly HashSet<string> missingShadersWarned = new(StringComparer.Ordinal);
-    private readonly RaylibUIRenderer ui = new();
+    private readonly RaylibFontCache fonts = new();
+    private readonly RaylibUIRenderer ui;
 
     private int appliedFrameRate = int.MinValue;
     private int frameCursor;
@@ -36,9 +37,10 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
     private bool scalableBuffersLogged;
     private bool disposed;
 
-    internal RaylibGraphicsDevice()
-    {
-    }
+    internal RaylibGraphicsDevice() => ui = new RaylibUIRenderer(fonts);
+
+    /// <summary>The distance-field fonts the UI draws with; built on first use, or ahead through <see cref="RaylibFontCache.Add"/>.</summary>
+    public RaylibFontCache Fonts => fonts;
 
     public RenderTexture? ActiveRenderTarget { get; set; }
 
@@ -278,6 +280,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
 
         shaders.Clear();
         ui.Dispose();
+        fonts.Dispose();
         freeTemporaries.Clear();
         temporariesInUse.Clear();
         ActiveRenderTarget = null;

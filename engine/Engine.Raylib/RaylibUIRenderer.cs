@@ -15,10 +15,10 @@ namespace NitroSprint.Engine.Desktop;
 internal sealed unsafe class RaylibUIRenderer : IDisposable
 {
     private readonly List<CoreTexture> uploaded = [];
+    private readonly RaylibFontCache fonts;
     private byte[] uploadBuffer = [];
 
-    /// <summary>Draws labels; null until the font cache exists, and then text is skipped.</summary>
-    public Action<UIDrawCommand>? DrawText { get; set; }
+    public RaylibUIRenderer(RaylibFontCache fonts) => this.fonts = fonts;
 
     public void Draw(GameWorld world)
     {
@@ -55,7 +55,7 @@ internal sealed unsafe class RaylibUIRenderer : IDisposable
                 }
                 else
                 {
-                    DrawText?.Invoke(command);
+                    DrawLabel(command);
                 }
             }
         }
@@ -112,6 +112,65 @@ internal sealed unsafe class RaylibUIRenderer : IDisposable
         Vertex(c.P2, c.Uv2, width, height);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    // Each glyph is a quad of the font's atlas placed through the label's frame, so rotated, flipped and
+    // squashed labels draw as they are laid out; the distance field keeps the edges sharp at any size.
+    private void DrawLabel(in UIDrawCommand c)
+    {
+        var label = c.Label;
+        var font = label?.Font;
+        if (label is null || font is null)
+        {
+            return;
+        }
+
+        var sdf = fonts.Get(font);
+        var texture = sdf.Texture;
+        var unitScale = 1f / font.Metrics.UnitsPerEm / sdf.BaseScale;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginShaderMode(fonts.TextShader);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        var glyphs = label.Glyphs;
+        for (var i = 0; i < glyphs.Length; i++)
+        {
+            ref readonly var glyph = ref glyphs[i];
+            if (glyph.Icon >= 0 || glyph.Codepoint <= ' ')
+            {
+                continue;
+            }
+
+            var index = font.GlyphIndexOf(glyph.Codepoint);
+            if (index < 0)
+            {
+                continue;
+            }
+
+            ref readonly var quad = ref sdf.Quad(index);
+            if (!quad.Visible)
+            {
+                continue;
+            }
+
+            var scale = glyph.Size * unitScale;
+            var left = glyph.X + (quad.Offset.X * scale) + c.TextOffset.X;
+            var top = glyph.Baseline - (quad.Offset.Y * scale) + c.TextOffset.Y; // atlas offsets run down
+            var right = left + (quad.Source.Width * scale);
+            var bottom = top - (quad.Source.Height * scale);
+            var color = glyph.HasColor ? glyph.Color with { A = glyph.Color.A * c.Color.A } : c.Color;
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(color.RByte, color.GByte, color.BByte, color.AByte);
+            var s = quad.Source;
+            Vertex(c.Frame.ToScreen(left, top), new Vector2(s.X, s.Y), texture.Width, texture.Height);
+            Vertex(c.Frame.ToScreen(left, bottom), new Vector2(s.X, s.Y + s.Height), texture.Width, texture.Height);
+            Vertex(c.Frame.ToScreen(right, bottom), new Vector2(s.X + s.Width, s.Y + s.Height), texture.Width, texture.Height);
+            Vertex(c.Frame.ToScreen(right, top), new Vector2(s.X + s.Width, s.Y), texture.Width, texture.Height);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Raylib.EndShaderMode();
     }
 
     private static void Vertex(Vector2 position, Vector2 uv, float width, float height)
