@@ -34,6 +34,18 @@ try
     devices = options.Headless ? WorldDevices.Headless(width: 1280, height: 720) : DesktopDevices.Create();
     using var host = new GameHost(devices, options.DataDir ?? DataFolder.Default());
     GameContent.Install(host.World);
+    if (devices.Graphics is RaylibGraphicsDevice desktop)
+    {
+        // Rasterizing the fonts takes about a second each: start now, on workers, while the game boots.
+        foreach (var key in (string[])[Fonts.RegularKey, Fonts.BoldKey])
+        {
+            if (host.World.Assets.Load<Font>(key) is { } font)
+            {
+                desktop.Fonts.Prefetch(font);
+            }
+        }
+    }
+
     host.Boot(options.Scene, options.Gallery ? GalleryBoot.Start : Lancher.Lanch);
     host.Run(options.Frames, options.Screenshot);
     host.Shutdown();

@@ -34,6 +34,7 @@ public sealed unsafe class RaylibFontCache : IDisposable
         """;
 
     private readonly Dictionary<Font, SdfFont> fonts = [];
+    private readonly Dictionary<Font, Task<SdfFontAtlas>> pending = [];
     private readonly float baseEmSize;
     private Shader shader;
     private bool disposed;
@@ -63,6 +64,16 @@ public sealed unsafe class RaylibFontCache : IDisposable
         return sdf;
     }
 
+    /// <summary>Starts rasterizing a font's atlas on a worker thread, so its first use only uploads it.</summary>
+    public void Prefetch(Font font)
+    {
+        ArgumentNullException.ThrowIfNull(font);
+        if (!fonts.ContainsKey(font) && !pending.ContainsKey(font))
+        {
+            pending[font] = Task.Run(() => SdfFontAtlas.Build(font, baseEmSize));
+        }
+    }
+
     /// <summary>The GPU side of <paramref name="font"/>, built now (on this thread) if it is not there yet.</summary>
     public SdfFont Get(Font font)
     {
@@ -71,6 +82,12 @@ public sealed unsafe class RaylibFontCache : IDisposable
         if (fonts.TryGetValue(font, out var sdf))
         {
             return sdf;
+        }
+
+        if (pending.Remove(font, out var prefetched))
+        {
+            using var ready = prefetched.GetAwaiter().GetResult();
+            return Add(ready);
         }
 
         using var atlas = SdfFontAtlas.Build(font, baseEmSize);
@@ -154,6 +171,15 @@ public sealed unsafe class RaylibFontCache : IDisposable
         }
 
         fonts.Clear();
+        foreach (var task in pending.Values)
+        {
+            if (task.IsCompletedSuccessfully)
+            {
+                task.Result.Dispose();
+            }
+        }
+
+        pending.Clear();
         if (shader.Id != 0)
         {
             Raylib.UnloadShader(shader);
