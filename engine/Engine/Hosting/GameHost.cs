@@ -100,6 +100,7 @@ public sealed class GameHost : IDisposable
     public void Dispose()
     {
         Shutdown();
+        (World.Physics as IDisposable)?.Dispose(); // the physics library holds unmanaged memory
         if (fileLog is not null)
         {
             Log.RemoveSink(fileLog);

@@ -1,0 +1,11 @@
+using Jitter2.Collision;
+
+namespace NitroSprint.Engine;
+
+/// <summary>Drops pairs whose layers were told to ignore each other, before any contact is computed.</summary>
+internal sealed class LayerFilter(PhysicsWorld physics) : IBroadPhaseFilter
+{
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        proxyA is not IColliderShape a || proxyB is not IColliderShape b
+        || !physics.GetIgnoreLayerCollision(a.Owner.GameObject.Layer, b.Owner.GameObject.Layer);
+}

@@ -1,0 +1,796 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace NitroSprint.Engine;
+
+/// <summary>
+/// The physics of one <see cref="GameWorld"/>: a Jitter2 world behind our components. The game world steps it
+/// once per fixed step, after every FixedUpdate; each step applies our forces and drag, steps Jitter2 (one
+/// thread, deterministic solver), writes the poses back and then reports trigger overlaps that began or ended.
+/// Once per frame it also places interpolated bodies between their last two poses.
+/// <para>
+/// A trigger overlap needs a dynamic body on at least one side: Jitter2 does not test static or kinematic
+/// bodies against each other. Overlaps of a collider that is disabled or destroyed end without an exit call.
+/// </para>
+/// </summary>
+public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
+{
+    private readonly GameWorld host;
+    private readonly World world;
+    private readonly List<Rigidbody> rigidbodies = [];
+    private readonly List<Collider> staticColliders = [];
+    private readonly uint[] collidesWith = new uint[32];
+    private readonly List<ColliderPair> entered = [];
+    private readonly List<ColliderPair> exited = [];
+    private readonly List<ColliderPair> scratchPairs = [];
+    private readonly List<Collider> scratchColliders = [];
+    private readonly List<ITriggerListener> listeners = [];
+    private readonly List<IDynamicTreeProxy> candidates = [];
+    private readonly DynamicTree.RayCastFilterPre rayFilter;
+    private readonly DynamicTree.SweepCastFilterPre sweepFilter;
+    private readonly DynamicTree.SweepCastFilterPost sweepHitFilter;
+    private readonly DynamicTree.SweepCastFilterPre wallFilter;
+    private readonly DynamicTree.SweepCastFilterPost wallHitFilter;
+    private Collider[]? checkBuffer;
+    private HashSet<ColliderPair> touching = [];
+    private HashSet<ColliderPair> touchingThisStep = [];
+    private float groundNormalMinY = 0.5f;
+    private double accumulator;
+    private int stepsThisFrame;
+    private int queryMask;
+    private QueryTriggerInteraction queryTriggers;
+
+    private PhysicsWorld(GameWorld host)
+    {
+        this.host = host;
+        world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            Gravity = JVector.Zero, // our rigid bodies add gravity themselves
+
+            // Extra manifold points on flat contacts undo the seam fix (see ContactFilter).
+            EnableAuxiliaryContactPoints = false,
+
+            // Static bodies only leave the broad phase once they may sleep; our moving bodies never do.
+            AllowDeactivation = true,
+        };
+        world.NarrowPhaseFilter = new ContactFilter(this);
+        world.BroadPhaseFilter = new LayerFilter(this);
+        Array.Fill(collidesWith, uint.MaxValue);
+        rayFilter = AcceptsProxy;
+        sweepFilter = AcceptsProxy;
+        sweepHitFilter = AcceptsSweepHit;
+        wallFilter = AcceptsWallProxy;
+        wallHitFilter = AcceptsWallHit;
+    }
+
+    /// <summary>The physics of the current world, made on first use.</summary>
+    public static PhysicsWorld Current => Install(GameWorld.Current);
+
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>
+    /// Contacts whose normal has a smaller vertical part than this (steeper than 60° by default) are walls and
+    /// get no friction, so a ball steered into a wall slides along it instead of climbing it.
+    /// </summary>
+    public float GroundNormalMinY
+    {
+        get => groundNormalMinY;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(value, 1f);
+            groundNormalMinY = value;
+        }
+    }
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>The fraction of a fixed step built up since the last step, as interpolation last used it.</summary>
+    public float StepFraction => (float)(accumulator / host.FixedDeltaTime);
+
+    /// <summary>Bodies in the simulation: one per rigid body and one per static collider.</summary>
+    public int BodyCount => rigidbodies.Count + staticColliders.Count;
+
+    /// <summary>Gives <paramref name="gameWorld"/> its physics, or returns the one it has.</summary>
+    public static PhysicsWorld Install(GameWorld gameWorld)
+    {
+        ArgumentNullException.ThrowIfNull(gameWorld);
+        switch (gameWorld.Physics)
+        {
+            case PhysicsWorld existing:
+                return existing;
+            case null:
+                var created = new PhysicsWorld(gameWorld);
+                gameWorld.Physics = created;
+                gameWorld.AddFrameSystem(created);
+                return created;
+            default:
+                throw new InvalidOperationException($"This world already runs another simulation ({gameWorld.Physics.GetType().Name}).");
+        }
+    }
+
+    /// <summary>Makes layers <paramref name="layer1"/> and <paramref name="layer2"/> pass through each other (or collide again).</summary>
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        CheckLayer(layer1);
+        CheckLayer(layer2);
+        if (ignore)
+        {
+            collidesWith[layer1] &= ~(1u << layer2);
+            collidesWith[layer2] &= ~(1u << layer1);
+        }
+        else
+        {
+            collidesWith[layer1] |= 1u << layer2;
+            collidesWith[layer2] |= 1u << layer1;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layer1, int layer2)
+    {
+        CheckLayer(layer1);
+        CheckLayer(layer2);
+        return (collidesWith[layer1] & (1u << layer2)) == 0;
+    }
+
+    public void Step(float deltaTime)
+    {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        for (var i = 0; i < staticColliders.Count; i++)
+        {
+            FollowTransform(staticColliders[i]);
+        }
+
+        for (var i = 0; i < rigidbodies.Count; i++)
+        {
+            var rigidbody = rigidbodies[i];
+            rigidbody.BeforeStep(deltaTime, Gravity);
+            if (rigidbody.Sweeps)
+            {
+                GuardWalls(rigidbody, deltaTime);
+            }
+        }
+
+        touchingThisStep.Clear();
+        world.Step(deltaTime, multiThread: false);
+
+        for (var i = 0; i < rigidbodies.Count; i++)
+        {
+            rigidbodies[i].AfterStep();
+        }
+
+        stepsThisFrame++;
+        RaiseTriggerEvents();
+    }
+
+    /// <summary>
+    /// Places interpolated bodies. The world keeps its fixed-step accumulator to itself, so this keeps a copy:
+    /// the same sum of frame times, less the steps that ran, reset the same way after a stall.
+    /// </summary>
+    public void Tick(float deltaTime, float unscaledDeltaTime)
+    {
+        var step = host.FixedDeltaTime;
+        if (host.TimeScale > 0f)
+        {
+            accumulator += Math.Min(host.UnscaledDeltaTime, GameWorld.MaximumDeltaTime) * (double)host.TimeScale;
+        }
+
+        for (var i = 0; i < stepsThisFrame; i++)
+        {
+            accumulator -= step;
+        }
+
+        if (accumulator >= step)
+        {
+            // Either the world dropped a stall's backlog, or the copy started out behind it.
+            accumulator = stepsThisFrame >= host.MaxFixedStepsPerFrame ? 0 : Math.BitDecrement((double)step);
+        }
+        else if (accumulator < 0)
+        {
+            accumulator = 0; // the copy started out ahead of the world
+        }
+
+        stepsThisFrame = 0;
+        var fraction = (float)(accumulator / step);
+        for (var i = 0; i < rigidbodies.Count; i++)
+        {
+            if (rigidbodies[i].Interpolate)
+            {
+                rigidbodies[i].ShowInterpolated(fraction);
+            }
+        }
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.Ignore)
+    {
+        hit = default;
+        if (!TryNormalize(direction, out var unit) || !(maxDistance >= 0f))
+        {
+            return false;
+        }
+
+        queryMask = layerMask;
+        queryTriggers = triggers;
+        if (!world.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), maxDistance, rayFilter, null, out var proxy, out var normal, out var distance)
+            || proxy is not IColliderShape shape)
+        {
+            return false;
+        }
+
+        hit = new RaycastHit(origin + (unit * distance), SafeNormal(normal.ToNumerics()), distance, shape.Owner);
+        return true;
+    }
+
+    /// <summary>
+    /// Sweeps a sphere from <paramref name="origin"/> along <paramref name="direction"/>; the hit's distance is how far
+    /// the centre travelled. Colliders the sphere already overlaps at the start are passed over. Unlike a ray, a
+    /// sweep sees mesh triangles from both sides; on a shared edge of a flat mesh it reports the face's normal.
+    /// </summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.Ignore)
+    {
+        hit = default;
+        if (!float.IsFinite(radius) || radius <= 0f)
+        {
+            throw new ArgumentOutOfRangeException(nameof(radius), radius, "A sphere cast needs a positive radius.");
+        }
+
+        if (!TryNormalize(direction, out var unit) || !(maxDistance >= 0f))
+        {
+            return false;
+        }
+
+        queryMask = layerMask;
+        queryTriggers = triggers;
+        var start = origin.ToJitter();
+        var sweep = unit.ToJitter();
+        if (!world.DynamicTree.SweepCastSphere(radius, start, sweep, maxDistance, sweepFilter, sweepHitFilter, out var proxy, out _, out var pointOnHit, out var normal, out var distance)
+            || proxy is not IColliderShape shape)
+        {
+            return false;
+        }
+
+        // Jitter2's sweep normal points from the sphere into what it hit.
+        var point = pointOnHit.ToNumerics();
+        var surfaceNormal = SafeNormal(-normal.ToNumerics());
+        if (proxy is TriangleShape triangle)
+        {
+            // On a shared edge of a flat mesh the sweep's normal comes out a few degrees off; when the sphere
+            // rests on the triangle's plane, that plane's normal is the surface normal.
+            triangle.GetWorldVertices(out var a, out _, out _);
+            var face = FaceNormal(triangle);
+            var centre = origin + (unit * distance);
+            var height = Vector3.Dot(centre - a.ToNumerics(), face);
+            if (Math.Abs(height - radius) <= (radius * 1e-3f) + 1e-4f)
+            {
+                surfaceNormal = face;
+                point = centre - (face * height);
+            }
+        }
+
+        hit = new RaycastHit(point, surfaceNormal, distance, shape.Owner);
+        return true;
+    }
+
+    /// <summary>Fills <paramref name="results"/> with the colliders touching the sphere, each once; returns how many.</summary>
+    public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = Physics.AllLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.Ignore)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (!float.IsFinite(radius) || radius < 0f)
+        {
+            throw new ArgumentOutOfRangeException(nameof(radius), radius, "An overlap sphere needs a radius of zero or more.");
+        }
+
+        queryMask = layerMask;
+        queryTriggers = triggers;
+        var reach = new Vector3(radius);
+        var box = new JBoundingBox((center - reach).ToJitter(), (center + reach).ToJitter());
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, box);
+        var count = 0;
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        for (var i = 0; i < candidates.Count && count < results.Length; i++)
+        {
+            if (!AcceptsProxy(candidates[i]) || candidates[i] is not RigidBodyShape shape)
+            {
+                continue;
+            }
+
+            var owner = ((IColliderShape)shape).Owner;
+            if (Array.IndexOf(results, owner, 0, count) >= 0)
+            {
+                continue;
+            }
+
+            var body = shape.RigidBody;
+            var orientation = body.Orientation;
+            var offset = body.Position - center.ToJitter();
+            if (NarrowPhase.Overlap(sphere, shape, orientation, offset))
+            {
+                results[count++] = owner;
+            }
+        }
+
+        candidates.Clear();
+        return count;
+    }
+
+    /// <summary>True when any collider in <paramref name="layerMask"/> touches the sphere.</summary>
+    public bool CheckSphere(Vector3 center, float radius, int layerMask = Physics.AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.Ignore)
+    {
+        var one = checkBuffer ??= new Collider[1];
+        var found = OverlapSphereNonAlloc(center, radius, one, layerMask, triggers) > 0;
+        one[0] = null!;
+        return found;
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        IsDisposed = true;
+        foreach (var rigidbody in rigidbodies)
+        {
+            rigidbody.Detach();
+        }
+
+        foreach (var collider in AllColliders())
+        {
+            collider.Body = null;
+            collider.AttachedRigidbody = null;
+            collider.Simulation = null;
+            collider.Shapes.Clear();
+        }
+
+        rigidbodies.Clear();
+        staticColliders.Clear();
+        touching.Clear();
+        touchingThisStep.Clear();
+        if (host.Physics == this)
+        {
+            host.Physics = null;
+        }
+
+        host.RemoveFrameSystem(this);
+        world.Dispose();
+    }
+
+    internal void AddRigidbody(Rigidbody rigidbody)
+    {
+        if (IsDisposed || rigidbody.Body is not null)
+        {
+            return;
+        }
+
+        var body = world.CreateRigidBody();
+        rigidbody.Attach(this, body);
+        rigidbodies.Add(rigidbody);
+
+        // Colliders that were static until now join the body.
+        scratchColliders.Clear();
+        foreach (var component in rigidbody.GameObject.Components)
+        {
+            if (component is Collider { Simulation: not null, AttachedRigidbody: null, CanMove: true } collider)
+            {
+                scratchColliders.Add(collider);
+            }
+        }
+
+        foreach (var collider in scratchColliders)
+        {
+            RemoveCollider(collider, keepTouches: true);
+            AddCollider(collider);
+        }
+
+        scratchColliders.Clear();
+    }
+
+    internal void RemoveRigidbody(Rigidbody rigidbody)
+    {
+        if (rigidbody.Body is not { } body)
+        {
+            return;
+        }
+
+        rigidbodies.Remove(rigidbody);
+        scratchColliders.Clear();
+        scratchColliders.AddRange(rigidbody.Colliders);
+        rigidbody.Colliders.Clear();
+        rigidbody.Detach(); // keeps the velocity, so it must read the body before it goes
+        if (!IsDisposed)
+        {
+            world.Remove(body);
+        }
+
+        // A rigid body removed on its own leaves its colliders behind as static ones; when the whole object
+        // goes, they are about to leave too.
+        var gameObject = rigidbody.GameObject;
+        var objectStays = !gameObject.IsDestroyed && gameObject.ActiveInHierarchy;
+        foreach (var collider in scratchColliders)
+        {
+            collider.Body = null;
+            collider.AttachedRigidbody = null;
+            collider.Shapes.Clear();
+            if (objectStays && collider.IsActiveAndEnabled)
+            {
+                AddCollider(collider);
+            }
+        }
+
+        scratchColliders.Clear();
+    }
+
+    internal void AddCollider(Collider collider)
+    {
+        if (IsDisposed || collider.Body is not null)
+        {
+            return;
+        }
+
+        collider.Simulation = this;
+        collider.Shapes.Clear();
+        var transform = collider.Transform;
+        if (!collider.BuildShapes(transform.LossyScale))
+        {
+            collider.Shapes.Clear();
+            return; // nothing to simulate until a size or mesh is given
+        }
+
+        var rigidbody = collider.CanMove ? collider.GameObject.GetComponent<Rigidbody>() : null;
+        if (rigidbody?.Body is { } movingBody)
+        {
+            collider.AttachedRigidbody = rigidbody;
+            collider.Body = movingBody;
+            rigidbody.Colliders.Add(collider);
+            movingBody.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
+            rigidbody.ApplyMass();
+            return;
+        }
+
+        var body = world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Tag = collider;
+        collider.SyncedPosition = transform.Position;
+        collider.SyncedRotation = transform.Rotation;
+        body.Position = collider.SyncedPosition.ToJitter();
+        body.Orientation = collider.SyncedRotation.ToJitter();
+        body.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
+        collider.Body = body;
+        staticColliders.Add(collider);
+    }
+
+    internal void RemoveCollider(Collider collider, bool keepTouches)
+    {
+        if (collider.Body is { } body && !IsDisposed)
+        {
+            if (collider.AttachedRigidbody is { } rigidbody)
+            {
+                body.RemoveShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
+                rigidbody.Colliders.Remove(collider);
+                rigidbody.ApplyMass();
+            }
+            else
+            {
+                world.Remove(body);
+                staticColliders.Remove(collider);
+            }
+        }
+
+        collider.Body = null;
+        collider.AttachedRigidbody = null;
+        collider.Simulation = null;
+        collider.Shapes.Clear();
+        if (!keepTouches)
+        {
+            ForgetTouches(collider);
+        }
+    }
+
+    internal void RecordTouch(Collider a, Collider b) => touchingThisStep.Add(new ColliderPair(a, b));
+
+    /// <summary>Sets the pair's friction and bounce from our materials before Jitter2 solves the contact.</summary>
+    internal void SetContactMaterial(RigidBodyShape shapeA, RigidBodyShape shapeB, Collider a, Collider b, JVector normal)
+    {
+        var materialA = a.EffectiveMaterial;
+        var materialB = b.EffectiveMaterial;
+        var friction = PhysicMaterial.Combine(materialA.Friction, materialA.FrictionCombine, materialB.Friction, materialB.FrictionCombine);
+        var bounce = PhysicMaterial.Combine(materialA.Bounciness, materialA.BounceCombine, materialB.Bounciness, materialB.BounceCombine);
+        if (Math.Abs(normal.Y) < groundNormalMinY)
+        {
+            friction = 0f;
+        }
+
+        // Jitter2 keys a pair's arbiter by the lower shape id first; the world's own call finds this one.
+        var (first, second) = shapeA.ShapeId < shapeB.ShapeId ? (shapeA, shapeB) : (shapeB, shapeA);
+        world.GetOrCreateArbiter(first.ShapeId, second.ShapeId, first.RigidBody, second.RigidBody, out var arbiter);
+        ref var contact = ref arbiter.Handle.Data;
+        contact.Friction = friction;
+        contact.Restitution = Math.Clamp(bounce, 0f, 1f);
+    }
+
+    /// <summary>
+    /// Our swept contact with walls. Each collider of the body is swept along the step's motion against static
+    /// surfaces steeper than <see cref="GroundNormalMinY"/>, and the speed that would carry it past the first one
+    /// it meets is taken away: the body arrives touching the wall, and is held there while it pushes on. The road
+    /// is left out, so the sweep finds the wall behind the triangles the body rolls over.
+    /// </summary>
+    private void GuardWalls(Rigidbody rigidbody, float deltaTime)
+    {
+        var body = rigidbody.Body!;
+        var velocity = body.Velocity.ToNumerics();
+        var speed = velocity.Length();
+        if (!(speed > 0f))
+        {
+            return;
+        }
+
+        var direction = (velocity / speed).ToJitter();
+        var reach = speed * deltaTime;
+        queryMask = (int)collidesWith[rigidbody.GameObject.Layer];
+        queryTriggers = QueryTriggerInteraction.Ignore;
+        var changed = false;
+        foreach (var collider in rigidbody.Colliders)
+        {
+            var orientation = body.Orientation;
+            var centre = body.Position + JVector.Transform(collider.ScaledCenter.ToJitter(), orientation);
+            bool hit;
+            IDynamicTreeProxy? proxy;
+            JVector normal;
+            float distance;
+            if (collider is SphereCollider sphere)
+            {
+                hit = world.DynamicTree.SweepCastSphere(sphere.WorldRadius, centre, direction, reach, wallFilter, wallHitFilter, out proxy, out _, out _, out normal, out distance);
+            }
+            else if (collider is BoxCollider box)
+            {
+                var halfExtents = box.WorldSize.ToJitter() * 0.5f;
+                hit = world.DynamicTree.SweepCastBox(halfExtents, orientation, centre, direction, reach, wallFilter, wallHitFilter, out proxy, out _, out _, out normal, out distance);
+            }
+            else
+            {
+                continue;
+            }
+
+            if (!hit)
+            {
+                continue;
+            }
+
+            // Against a wall mesh, push only along the face: at the seams between its triangles the sweep's own
+            // normal leans back and would brake a body gliding along the wall. Otherwise the sweep's normal,
+            // which points into the wall, will do.
+            var into = proxy is TriangleShape triangle ? -FaceNormal(triangle) : SafeNormal(normal.ToNumerics());
+            var closing = Vector3.Dot(velocity, into);
+            var allowed = distance / deltaTime;
+            if (closing > allowed)
+            {
+                velocity -= into * (closing - allowed);
+                changed = true;
+            }
+        }
+
+        if (changed)
+        {
+            body.Velocity = velocity.ToJitter();
+        }
+    }
+
+    private IEnumerable<Collider> AllColliders()
+    {
+        foreach (var collider in staticColliders)
+        {
+            yield return collider;
+        }
+
+        foreach (var rigidbody in rigidbodies)
+        {
+            foreach (var collider in rigidbody.Colliders)
+            {
+                yield return collider;
+            }
+        }
+    }
+
+    private static void FollowTransform(Collider collider)
+    {
+        var transform = collider.Transform;
+        var position = transform.Position;
+        var rotation = transform.Rotation;
+        if (position == collider.SyncedPosition && rotation == collider.SyncedRotation)
+        {
+            return;
+        }
+
+        collider.SyncedPosition = position;
+        collider.SyncedRotation = rotation;
+        var body = collider.Body!;
+        body.Position = position.ToJitter();
+        body.Orientation = rotation.ToJitter();
+    }
+
+    private void RaiseTriggerEvents()
+    {
+        entered.Clear();
+        exited.Clear();
+        foreach (var pair in touchingThisStep)
+        {
+            if (!touching.Contains(pair))
+            {
+                entered.Add(pair);
+            }
+        }
+
+        foreach (var pair in touching)
+        {
+            if (!touchingThisStep.Contains(pair))
+            {
+                exited.Add(pair);
+            }
+        }
+
+        (touching, touchingThisStep) = (touchingThisStep, touching);
+        touchingThisStep.Clear();
+        if (entered.Count == 0 && exited.Count == 0)
+        {
+            return;
+        }
+
+        exited.Sort(ColliderPairOrder.Instance);
+        entered.Sort(ColliderPairOrder.Instance);
+        foreach (var pair in exited)
+        {
+            Deliver(pair, enter: false);
+        }
+
+        foreach (var pair in entered)
+        {
+            Deliver(pair, enter: true);
+        }
+
+        entered.Clear();
+        exited.Clear();
+    }
+
+    private void Deliver(ColliderPair pair, bool enter)
+    {
+        // A callback earlier in this batch may have removed one of the two.
+        if (pair.First.IsInSimulation && pair.Second.IsInSimulation)
+        {
+            Notify(pair.First, pair.Second, enter);
+        }
+
+        if (pair.First.IsInSimulation && pair.Second.IsInSimulation)
+        {
+            Notify(pair.Second, pair.First, enter);
+        }
+    }
+
+    private void Notify(Collider owner, Collider other, bool enter)
+    {
+        var gameObject = owner.GameObject;
+        listeners.Clear();
+        foreach (var component in gameObject.Components)
+        {
+            if (component is ITriggerListener listener && !component.IsDestroyed)
+            {
+                listeners.Add(listener);
+            }
+        }
+
+        foreach (var listener in listeners)
+        {
+            if (listener is Component { IsDestroyed: true } or Behaviour { IsActiveAndEnabled: false })
+            {
+                continue;
+            }
+
+            try
+            {
+                if (enter)
+                {
+                    listener.OnTriggerEnter(other);
+                }
+                else
+                {
+                    listener.OnTriggerExit(other);
+                }
+            }
+            catch (Exception error)
+            {
+                Log.Exception(error, $"{listener.GetType().Name}.{(enter ? nameof(ITriggerListener.OnTriggerEnter) : nameof(ITriggerListener.OnTriggerExit))} on '{gameObject.Name}'");
+            }
+        }
+
+        listeners.Clear();
+    }
+
+    private void ForgetTouches(Collider collider)
+    {
+        scratchPairs.Clear();
+        foreach (var pair in touching)
+        {
+            if (pair.Involves(collider))
+            {
+                scratchPairs.Add(pair);
+            }
+        }
+
+        foreach (var pair in scratchPairs)
+        {
+            touching.Remove(pair);
+        }
+
+        scratchPairs.Clear();
+    }
+
+    private bool AcceptsProxy(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not IColliderShape shape)
+        {
+            return false;
+        }
+
+        var collider = shape.Owner;
+        return (queryTriggers == QueryTriggerInteraction.Collide || !collider.IsTrigger)
+            && (queryMask & (1 << collider.GameObject.Layer)) != 0;
+    }
+
+    private static bool AcceptsSweepHit(DynamicTree.SweepCastResult result) => result.Lambda > 0f;
+
+    /// <summary>
+    /// Only static colliders count as walls: a moving body in the way is left to the contacts, so that a push
+    /// still hands on its momentum instead of stopping short. Road triangles are turned away here, before their
+    /// exact sweep, which keeps the guard cheap on a fine mesh.
+    /// </summary>
+    private bool AcceptsWallProxy(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static }
+        && (proxy is not TriangleShape triangle || IsSteep(FaceNormal(triangle)))
+        && AcceptsProxy(proxy);
+
+    /// <summary>A wall is anything steeper than the ground limit; mesh triangles were judged by their face already.</summary>
+    private bool AcceptsWallHit(DynamicTree.SweepCastResult result) =>
+        result.Lambda > 0f && (result.Entity is TriangleShape || IsSteep(SafeNormal(result.Normal.ToNumerics())));
+
+    private bool IsSteep(Vector3 normal) => Math.Abs(normal.Y) < groundNormalMinY;
+
+    private static Vector3 FaceNormal(TriangleShape triangle)
+    {
+        triangle.GetWorldVertices(out var a, out var b, out var c);
+        return SafeNormal(JVector.Cross(b - a, c - a).ToNumerics());
+    }
+
+    private static bool TryNormalize(Vector3 direction, out Vector3 unit)
+    {
+        var length = direction.Length();
+        if (!float.IsFinite(length) || length <= 1e-12f)
+        {
+            unit = default;
+            return false;
+        }
+
+        unit = direction / length;
+        return true;
+    }
+
+    private static Vector3 SafeNormal(Vector3 normal)
+    {
+        var length = normal.Length();
+        return length > 0f ? normal / length : normal;
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(layer);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(layer, 31);
+    }
+}
