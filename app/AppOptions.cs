@@ -12,6 +12,7 @@ public sealed record AppOptions
           --data-dir DIR     keep the player's data (data.json, the log) in DIR
           --scene N          start from the scene with build index N (default 0, the menu)
           --screenshot FILE  save the last frame as a PNG (needs a window, and --frames)
+          --audio-out FILE   record what the player would hear to a WAV file instead of playing it
           --gallery          show every widget of the interface instead of the game
           --bench NAME       run a benchmark and print its figures; --bench list names them
           --help             show this help
@@ -32,6 +33,8 @@ public sealed record AppOptions
     public bool Help { get; init; }
 
     public bool Gallery { get; init; }
+
+    public string? AudioOut { get; init; }
 
     /// <summary>Parses the arguments, or says in one line what is wrong with them.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -85,6 +88,15 @@ public sealed record AppOptions
                     }
 
                     options = options with { Screenshot = Path.GetFullPath(file) };
+                    break;
+                case "--audio-out":
+                    var wav = Value();
+                    if (string.IsNullOrWhiteSpace(wav))
+                    {
+                        return (null, "--audio-out needs a file name");
+                    }
+
+                    options = options with { AudioOut = Path.GetFullPath(wav) };
                     break;
                 case "--bench":
                     var name = Value();

@@ -33,6 +33,10 @@ try
 {
     devices = options.Headless ? WorldDevices.Headless(width: 1280, height: 720) : DesktopDevices.Create();
     using var host = new GameHost(devices, options.DataDir ?? DataFolder.Default());
+    using IAudioOutput audio = options.AudioOut is { } wavPath ? new WavAudioOutput(wavPath)
+        : options.Headless ? new NullAudioOutput()
+        : new RaylibAudioOutput();
+    AudioSystem.Install(host.World, audio);
     GameContent.Install(host.World);
     if (devices.Graphics is RaylibGraphicsDevice desktop)
     {

@@ -19,7 +19,9 @@ public static class GameContent
         assets.RegisterTemplate(Corvane.UIManager.UIRootKey, UIRootTemplate.Build);
         UiSkin.Register(assets);
         Fonts.Register(assets);
+        GameAudio.Register(assets);
         GalleryBoot.Register(assets);
+        assets.RegisterTemplate(LoadingPanelTemplate.Key, LoadingPanelTemplate.Build);
 
         world.Scenes.Register(MenuScene.BuildIndex, "Menu", MenuScene.Build);
     }

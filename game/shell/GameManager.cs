@@ -31,6 +31,20 @@ public sealed class GameManager : SingletonMono<GameManager>
     {
         MainCamera = Transform.ChildCount > 0 ? Transform.GetChild(0).GetComponent<Camera>() : null;
         MuteOtherMainCamera();
+        new GameObject("AudioManager").AddComponent<AudioManager>();
+    }
+
+    /// <summary>The menu scene is loaded once more, behind the loading screen, and the menu opens on it.</summary>
+    protected override void Start() =>
+        LevelManager.Instance.SwitchScene(LevelManager.MenuSceneIndex, null, () => UIManager.Instance.TryOpenPanel<MenuPanel>(UILayerType.Normal, 0), true);
+
+    /// <summary>The game root goes only when the game ends: keep the player's record once more.</summary>
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            DataUtil.Instance.SaveData();
+        }
     }
 
     /// <summary>

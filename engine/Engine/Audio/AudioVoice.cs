@@ -1,0 +1,137 @@
+namespace NitroSprint.Engine;
+
+/// <summary>
+/// One clip being read out: the main clip of a source or one of its one-shots. Reads resample by linear
+/// interpolation, so pitch and clips at other rates cost the same as plain playback.
+/// </summary>
+internal struct AudioVoice
+{
+    public AudioClip? Clip;
+
+    /// <summary>Read position in the clip's frames, with the fraction between two frames.</summary>
+    public double Position;
+
+    /// <summary>A one-shot's own scale on top of the source volume; 1 for the main clip.</summary>
+    public float VolumeScale;
+
+    /// <summary>The gain the last block ended on, so a change of level ramps over a block instead of clicking.</summary>
+    public float LastGain;
+
+    public bool Active;
+
+    public static AudioVoice Start(AudioClip clip, float volumeScale, float gain) =>
+        new() { Clip = clip, Position = 0, VolumeScale = volumeScale, LastGain = gain, Active = clip.Frames > 0 };
+
+    /// <summary>Adds this voice into <paramref name="output"/> (interleaved stereo at <paramref name="outputRate"/>), ramping to <paramref name="gain"/>.</summary>
+    public void Render(Span<float> output, int outputRate, float pitch, bool loop, float gain)
+    {
+        var clip = Clip;
+        if (!Active || clip is null)
+        {
+            Active = false;
+            return;
+        }
+
+        var frames = output.Length / 2;
+        if (frames == 0)
+        {
+            return;
+        }
+
+        if (gain == 0f && LastGain == 0f)
+        {
+            Skip(frames, outputRate, pitch, loop);
+            return;
+        }
+
+        var data = clip.RawData;
+        var clipFrames = clip.Frames;
+        var stereo = clip.Channels == 2;
+        var step = pitch * clip.SampleRate / (double)outputRate;
+        var position = Position;
+        var startGain = LastGain;
+        var gainStep = (gain - startGain) / frames;
+        for (var i = 0; i < frames; i++)
+        {
+            if (position >= clipFrames)
+            {
+                if (!loop)
+                {
+                    Active = false;
+                    break;
+                }
+
+                position %= clipFrames;
+            }
+
+            var index = (int)position;
+            var fraction = (float)(position - index);
+            var next = index + 1;
+            float left;
+            float right;
+            if (next < clipFrames || loop)
+            {
+                if (next >= clipFrames)
+                {
+                    next = 0;
+                }
+
+                if (stereo)
+                {
+                    var a = index * 2;
+                    var b = next * 2;
+                    left = data[a] + ((data[b] - data[a]) * fraction);
+                    right = data[a + 1] + ((data[b + 1] - data[a + 1]) * fraction);
+                }
+                else
+                {
+                    left = data[index] + ((data[next] - data[index]) * fraction);
+                    right = left;
+                }
+            }
+            else
+            {
+                // The last frame of a clip that ends fades towards silence, not towards its first frame.
+                var keep = 1f - fraction;
+                left = (stereo ? data[index * 2] : data[index]) * keep;
+                right = stereo ? data[(index * 2) + 1] * keep : left;
+            }
+
+            var g = startGain + (gainStep * (i + 1));
+            output[i * 2] += left * g;
+            output[(i * 2) + 1] += right * g;
+            position += step;
+        }
+
+        Position = position;
+        LastGain = gain;
+        if (!loop && Position >= clipFrames)
+        {
+            Active = false;
+        }
+    }
+
+    /// <summary>Moves the read position on as if <paramref name="frames"/> had been played, without mixing.</summary>
+    public void Skip(int frames, int outputRate, float pitch, bool loop)
+    {
+        var clip = Clip;
+        if (!Active || clip is null)
+        {
+            Active = false;
+            return;
+        }
+
+        Position += frames * (pitch * clip.SampleRate / (double)outputRate);
+        if (Position >= clip.Frames)
+        {
+            if (loop)
+            {
+                Position %= clip.Frames;
+            }
+            else
+            {
+                Active = false;
+            }
+        }
+    }
+}

@@ -1,0 +1,131 @@
+using Corvane;
+using NitroSprint.Engine;
+
+namespace NitroSprint.Game;
+
+/// <summary>
+/// The game's one audio service: the two mixers and their groups, the looping music with short fades between
+/// tracks, the interface sounds, and the "AudioButton" event of the buttons. It lives for the whole run.
+/// </summary>
+public sealed class AudioManager : SingletonMono<AudioManager>, IAudioMixers
+{
+    public const string MasterMixerKey = "Assets/Arts/Audio/Master.mixer";
+    public const string VehicleMixerKey = "Assets/Arts/Audio/Vehicle.mixer";
+    public const string AudioButtonEvent = "AudioButton";
+    public const float FadeSeconds = 0.3f;
+
+    private static readonly string[] UIClipKeys =
+    [
+        "Assets/Arts/Audio/Velmora/UI/按钮音效.mp3",
+        "Assets/Arts/Audio/Velmora/UI/氮气使用.mp3",
+    ];
+
+    private AudioMixer? mixer;
+    private AudioMixer? vehicleMixer;
+    private AudioSource? bgmSource;
+    private AudioSource? uiSource;
+    private AudioClip?[] uiClips = [];
+
+    public AudioMixer? Mixer => mixer ??= AssetManager.Instance.LoadAsset<AudioMixer>(MasterMixerKey);
+
+    public AudioMixer? VehicleMixer => vehicleMixer ??= AssetManager.Instance.LoadAsset<AudioMixer>(VehicleMixerKey);
+
+    public AudioMixerGroup? MasterGroup { get; private set; }
+
+    public AudioMixerGroup? UIGroup { get; private set; }
+
+    public AudioMixerGroup? BGMGroup { get; private set; }
+
+    public AudioMixerGroup? SlashGroup { get; private set; }
+
+    public AudioMixerGroup? EngineGroup { get; private set; }
+
+    public AudioMixerGroup? NOSGroup { get; private set; }
+
+    /// <summary>The music source: silent until the first <see cref="SetBGM"/>.</summary>
+    public AudioSource? MusicSource => bgmSource;
+
+    public AudioSource? InterfaceSource => uiSource;
+
+    public override void OnAwake()
+    {
+        MasterGroup = FirstGroup(Mixer, "Master");
+        UIGroup = FirstGroup(Mixer, "UI");
+        BGMGroup = FirstGroup(Mixer, "BGM");
+        SlashGroup = FirstGroup(VehicleMixer, "Slash");
+        EngineGroup = FirstGroup(VehicleMixer, "Engine");
+        NOSGroup = FirstGroup(VehicleMixer, "NOS");
+
+        uiClips = [AssetManager.Instance.LoadAsset<AudioClip>(UIClipKeys[0]), AssetManager.Instance.LoadAsset<AudioClip>(UIClipKeys[1])];
+
+        bgmSource = GameObject.AddComponent<AudioSource>();
+        bgmSource.OutputAudioMixerGroup = BGMGroup;
+        bgmSource.Loop = true;
+        uiSource = GameObject.AddComponent<AudioSource>();
+        uiSource.OutputAudioMixerGroup = UIGroup;
+
+        EventManager.Instance.AddEvent<AudioType>(AudioButtonEvent, UITrigger);
+
+        // The switches set the mixers through this service, so it plugs in before the record is first read.
+        GameData.Mixers = this;
+        var data = DataUtil.Instance.data;
+        data.GlobalAFX = data.GlobalAFX;
+        data.GlobalMusic = data.GlobalMusic;
+    }
+
+    /// <summary>
+    /// Changes the music. From silence the track starts at once and fades in to full volume; otherwise the current
+    /// track fades out over 0.3 s and the new one starts from its beginning, fading in to <paramref name="volume"/>.
+    /// </summary>
+    public void SetBGM(AudioClip clip, float volume)
+    {
+        var source = bgmSource;
+        if (source is null)
+        {
+            return;
+        }
+
+        if (!source.IsPlaying)
+        {
+            source.Clip = clip;
+            source.Play();
+            FadeMusic(1f);
+            return;
+        }
+
+        Tweens.Complete(source); // a change still under way lands first, restart included
+        FadeMusic(0f).OnComplete(() =>
+        {
+            source.Stop();
+            source.Clip = clip;
+            source.Play();
+            FadeMusic(volume);
+        });
+    }
+
+    /// <summary>Plays a sound once on the interface source; the source's volume applies to every sound still ringing on it.</summary>
+    public void PlayUIAudio(AudioClip? clip, float volume)
+    {
+        if (uiSource is null || clip is null)
+        {
+            return;
+        }
+
+        uiSource.Volume = volume;
+        uiSource.PlayOneShot(clip);
+    }
+
+    public void UITrigger(AudioType type) => PlayUIAudio((int)type < uiClips.Length ? uiClips[(int)type] : null, 0.5f);
+
+    void IAudioMixers.SetMasterFloat(string name, float decibels) => Mixer?.SetFloat(name, decibels);
+
+    void IAudioMixers.SetVehicleFloat(string name, float decibels) => VehicleMixer?.SetFloat(name, decibels);
+
+    private Tweener<float> FadeMusic(float to) => Tweens.To(bgmSource!, () => bgmSource!.Volume, v => bgmSource!.Volume = v, to, FadeSeconds);
+
+    private static AudioMixerGroup? FirstGroup(AudioMixer? mixer, string name)
+    {
+        var groups = mixer?.FindMatchingGroups(name);
+        return groups is { Length: > 0 } ? groups[0] : null;
+    }
+}
