@@ -15,10 +15,10 @@ public sealed class GameAudioTests
 
     public static TheoryData<string, float, float, bool> Sounds => new()
     {
-        { GameAudio.LoadingMusicKey, 8f, 20f, true },
-        { GameAudio.MenuMusicKey, 8f, 20f, true },
-        { GameAudio.RaceMusicKey, 8f, 20f, true },
-        { GameAudio.ResultsMusicKey, 8f, 20f, true },
+        { GameAudio.LoadingMusicKey, 30f, 60f, true },
+        { GameAudio.MenuMusicKey, 30f, 60f, true },
+        { GameAudio.RaceMusicKey, 30f, 60f, true },
+        { GameAudio.ResultsMusicKey, 30f, 60f, true },
         { GameAudio.EngineKey, 0.5f, 4f, true },
         { GameAudio.DriftKey, 0.5f, 4f, true },
         { GameAudio.NitroLoopKey, 0.5f, 4f, true },
