@@ -38,6 +38,7 @@ try
         : new RaylibAudioOutput();
     AudioSystem.Install(host.World, audio);
     GameContent.Install(host.World);
+    host.World.PrepareScenesInBackground = !options.Headless;
     if (devices.Graphics is RaylibGraphicsDevice desktop)
     {
         // Rasterizing the fonts takes about a second each: start now, on workers, while the game boots.

@@ -23,6 +23,6 @@ public static class GameContent
         GalleryBoot.Register(assets);
         assets.RegisterTemplate(LoadingPanelTemplate.Key, LoadingPanelTemplate.Build);
 
-        world.Scenes.Register(MenuScene.BuildIndex, "Menu", MenuScene.Build);
+        MenuScene.Register(world);
     }
 }

@@ -7,8 +7,32 @@ public static class MenuScene
 {
     public const int BuildIndex = 0;
 
+    /// <summary>What the menu needs at hand, loaded behind the loading screen: pictures first, then the sounds.</summary>
+    private static readonly string[] Preload =
+    [
+        SkinKeys.PanelBackground, SkinKeys.PanelInset, SkinKeys.ButtonPrimary, SkinKeys.ButtonSecondary, SkinKeys.ButtonDanger,
+        SkinKeys.ButtonClose, SkinKeys.ButtonBack, SkinKeys.IconCoin, SkinKeys.IconPoints, SkinKeys.StarFilled, SkinKeys.StarEmpty,
+        SkinKeys.CardFrame, SkinKeys.MapButton, SkinKeys.MapButtonSelected, SkinKeys.ToggleTrackOn, SkinKeys.ToggleTrackOff,
+        GameAudio.ButtonClickKey, GameAudio.NitroButtonKey, GameAudio.MenuMusicKey,
+    ];
+
+    public static void Register(GameWorld world) =>
+        world.Scenes.Register(BuildIndex, "Menu", Build, progress => Prepare(world.Assets, progress));
+
     public static void Build(Scene scene)
     {
         // The 3D backdrop arrives with the world renderer; until then the root's camera shows its clear colour.
+    }
+
+    /// <summary>Runs on a worker thread during a background load: nothing here touches a scene object.</summary>
+    public static void Prepare(AssetCatalogue assets, IProgress<float> progress)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        ArgumentNullException.ThrowIfNull(progress);
+        for (var i = 0; i < Preload.Length; i++)
+        {
+            assets.Load<object>(Preload[i]);
+            progress.Report((i + 1f) / Preload.Length);
+        }
     }
 }

@@ -56,6 +56,54 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void ABackgroundPreparationDrivesTheProgressAndTheSceneWaitsForIt()
+    {
+        using var halfway = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var preparedOn = -1;
+        test.World.Scenes.Register(2, "Two", _ => { }, progress =>
+        {
+            preparedOn = Environment.CurrentManagedThreadId;
+            progress.Report(0.5f);
+            halfway.Set();
+            release.Wait(TimeSpan.FromSeconds(10));
+            progress.Report(1f);
+        });
+        test.World.PrepareScenesInBackground = true;
+
+        var operation = test.World.LoadSceneAsync(2)!;
+        Assert.True(halfway.Wait(TimeSpan.FromSeconds(10)));
+        test.Frames(3);
+        Assert.Equal(0.45f, operation.Progress, 4);
+        Assert.False(operation.IsDone);
+
+        release.Set();
+        for (var i = 0; i < 500 && !operation.IsDone; i++)
+        {
+            Thread.Sleep(1);
+            test.Frame();
+        }
+
+        Assert.True(operation.IsDone);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, preparedOn);
+        Assert.Equal("Two", test.World.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void InTheForegroundThePreparationRunsOnTheMainThreadOnTheLoadsFirstFrame()
+    {
+        var preparedOn = -1;
+        test.World.Scenes.Register(2, "Two", _ => { }, _ => preparedOn = Environment.CurrentManagedThreadId);
+
+        var operation = test.World.LoadSceneAsync(2)!;
+        Assert.Equal(-1, preparedOn);
+        test.Frames(2);
+
+        Assert.Equal(Environment.CurrentManagedThreadId, preparedOn);
+        Assert.True(operation.IsDone);
+    }
+
+    [Fact]
     public void AnIndexOutsideTheBuildLogsAnErrorAndYieldsNoOperation()
     {
         Assert.Null(test.World.LoadSceneAsync(7));

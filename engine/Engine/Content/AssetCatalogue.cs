@@ -1,20 +1,28 @@
+using System.Collections.Concurrent;
+
 namespace NitroSprint.Engine;
 
 /// <summary>
 /// Every asset of the game under its key ("Assets/Profile/VehicleProfile.asset"). An asset loads once and
 /// stays cached for the run; a template is an asset too (instantiating it is the caller's business).
 /// </summary>
+/// <remarks>
+/// Loading is safe from a worker thread, so a scene can prepare its heavy assets (synthesized music, painted
+/// pictures) in the background: each key loads once, a second caller of the same key waits for the first,
+/// and callers of other keys are not held up. A load that fails is not cached, so the next call tries again.
+/// Registering happens at start-up, before anything loads.
+/// </remarks>
 public sealed class AssetCatalogue
 {
-    private readonly Dictionary<string, Func<object>> loaders = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Func<object>> loaders = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Lazy<object>> cache = new(StringComparer.Ordinal);
 
     public void Register(string key, Func<object> loader)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
         ArgumentNullException.ThrowIfNull(loader);
         loaders[key] = loader;
-        cache.Remove(key);
+        cache.TryRemove(key, out _);
     }
 
     public void RegisterTemplate(string key, Action<GameObject> build) =>
@@ -27,29 +35,25 @@ public sealed class AssetCatalogue
     /// <summary>The asset under <paramref name="key"/>, or null with an error in the log naming the key.</summary>
     public T? Load<T>(string key) where T : class
     {
-        if (cache.TryGetValue(key, out var cached))
-        {
-            return Cast<T>(key, cached);
-        }
-
         if (!loaders.TryGetValue(key, out var loader))
         {
             Log.Error($"Asset \"{key}\" is not in the catalogue.");
             return null;
         }
 
+        var entry = cache.GetOrAdd(key, _ => new Lazy<object>(loader, LazyThreadSafetyMode.ExecutionAndPublication));
         object asset;
         try
         {
-            asset = loader();
+            asset = entry.Value;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or FormatException or System.Text.Json.JsonException or InvalidDataException)
         {
+            cache.TryRemove(new KeyValuePair<string, Lazy<object>>(key, entry));
             Log.Error($"Asset \"{key}\" couldn't be loaded: {error.Message}");
             return null;
         }
 
-        cache[key] = asset;
         return Cast<T>(key, asset);
     }
 

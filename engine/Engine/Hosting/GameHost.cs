@@ -50,7 +50,7 @@ public sealed class GameHost : IDisposable
             throw new InvalidOperationException($"the first scene, build index {firstSceneIndex}, is not in the build ({World.Scenes.Count} scenes)");
         }
 
-        World.LoadScene(firstSceneIndex);
+        World.LoadScene(firstSceneIndex, prepare: false);
 
         startup?.Invoke();
     }

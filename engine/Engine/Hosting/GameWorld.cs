@@ -21,6 +21,7 @@ public sealed class GameWorld
     private readonly List<SceneLoadOperation> pendingLoads = [];
     private readonly List<Camera> cameras = [];
     private readonly List<IFrameSystem> frameSystems = [];
+    private readonly List<IFrameSystem> lateFrameSystems = [];
     private Behaviour[] passBuffer = new Behaviour[64];
     private Behaviour[] startBuffer = new Behaviour[16];
     private TimeSpan lastFrameClock;
@@ -88,6 +89,13 @@ public sealed class GameWorld
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// Whether a background scene load prepares the scene on a worker thread (the desktop does, so the loading
+    /// screen moves while it works) or on the main thread at the load's first frame (the default: headless runs
+    /// and tests then take the same frames on every machine).
+    /// </summary>
+    public bool PrepareScenesInBackground { get; set; }
+
     public long FrameCount { get; private set; }
 
     public double GameTime { get; private set; }
@@ -144,6 +152,20 @@ public sealed class GameWorld
 
     public void RemoveFrameSystem(IFrameSystem system) => frameSystems.Remove(system);
 
+    /// <summary>
+    /// Adds a system ticked after the LateUpdate pass, before render. The camera brain lives here, so it sees
+    /// every target where all of LateUpdate left it, whatever order the behaviours were enabled in.
+    /// </summary>
+    public void AddLateFrameSystem(IFrameSystem system)
+    {
+        if (!lateFrameSystems.Contains(system))
+        {
+            lateFrameSystems.Add(system);
+        }
+    }
+
+    public void RemoveLateFrameSystem(IFrameSystem system) => lateFrameSystems.Remove(system);
+
     /// <summary>Runs one whole frame; the order is documented on <see cref="Behaviour"/>.</summary>
     public void RunFrame()
     {
@@ -159,19 +181,9 @@ public sealed class GameWorld
         RunPendingStarts();
         RunPass(LifecycleCallback.Update);
         RunCoroutines();
-        for (var i = 0; i < frameSystems.Count; i++)
-        {
-            try
-            {
-                frameSystems[i].Tick(FrameDeltaTime, UnscaledDeltaTime);
-            }
-            catch (Exception error)
-            {
-                Log.Exception(error, frameSystems[i].GetType().Name);
-            }
-        }
-
+        TickSystems(frameSystems);
         RunPass(LifecycleCallback.LateUpdate);
+        TickSystems(lateFrameSystems);
         try
         {
             Devices.Graphics.Render(this);
@@ -202,16 +214,48 @@ public sealed class GameWorld
         }
 
         var operation = new SceneLoadOperation(buildIndex);
+        if (Scenes.PreparationOf(buildIndex) is { } prepare)
+        {
+            operation.Preparation = PrepareScenesInBackground ? Task.Run(() => prepare(operation)) : null;
+            operation.PendingPreparation = PrepareScenesInBackground ? null : prepare;
+        }
+
         pendingLoads.Add(operation);
         return operation;
     }
 
-    /// <summary>Loads a scene now, replacing every object not kept across scene changes.</summary>
-    public Scene? LoadScene(int buildIndex)
+    /// <summary>
+    /// Loads a scene now, replacing every object not kept across scene changes. Its preparation runs first, on
+    /// this thread, unless <paramref name="prepare"/> is false (the host's first scene: the game's own loading
+    /// screen prepares it properly once it can show progress).
+    /// </summary>
+    public Scene? LoadScene(int buildIndex, bool prepare = true)
+    {
+        if (!Scenes.Contains(buildIndex))
+        {
+            Log.Error($"Scene with build index {buildIndex} couldn't be loaded because it is not in the build ({Scenes.Count} scenes).");
+            return null;
+        }
+
+        try
+        {
+            if (prepare)
+            {
+                Scenes.PreparationOf(buildIndex)?.Invoke(new Progress<float>());
+            }
+        }
+        catch (Exception error)
+        {
+            Log.Exception(error, $"preparing scene {buildIndex}");
+        }
+
+        return ActivateScene(buildIndex);
+    }
+
+    private Scene? ActivateScene(int buildIndex)
     {
         if (!Scenes.TryGet(buildIndex, out var name, out var build))
         {
-            Log.Error($"Scene with build index {buildIndex} couldn't be loaded because it is not in the build ({Scenes.Count} scenes).");
             return null;
         }
 
@@ -509,6 +553,31 @@ public sealed class GameWorld
         for (var i = 0; i < pendingLoads.Count; i++)
         {
             var operation = pendingLoads[i];
+            if (operation.PendingPreparation is { } prepareNow)
+            {
+                operation.PendingPreparation = null;
+                try
+                {
+                    prepareNow(operation);
+                }
+                catch (Exception error)
+                {
+                    Log.Exception(error, $"preparing scene {operation.BuildIndex}");
+                }
+            }
+
+            if (operation.Preparation is { IsCompleted: false })
+            {
+                operation.Progress = 0.9f * operation.Prepared;
+                continue;
+            }
+
+            if (operation.Preparation is { IsFaulted: true } failed)
+            {
+                Log.Exception(failed.Exception!.GetBaseException(), $"preparing scene {operation.BuildIndex}");
+                operation.Preparation = null;
+            }
+
             if (operation.Progress < 0.9f)
             {
                 operation.Progress = 0.9f;
@@ -521,7 +590,7 @@ public sealed class GameWorld
             }
 
             pendingLoads.RemoveAt(i--);
-            LoadScene(operation.BuildIndex);
+            ActivateScene(operation.BuildIndex);
             operation.Progress = 1f;
             operation.IsDone = true;
             try
@@ -618,6 +687,21 @@ public sealed class GameWorld
             if (behaviour.IsRunning && behaviour.HasStarted)
             {
                 Invoke(behaviour, pass);
+            }
+        }
+    }
+
+    private void TickSystems(List<IFrameSystem> systems)
+    {
+        for (var i = 0; i < systems.Count; i++)
+        {
+            try
+            {
+                systems[i].Tick(FrameDeltaTime, UnscaledDeltaTime);
+            }
+            catch (Exception error)
+            {
+                Log.Exception(error, systems[i].GetType().Name);
             }
         }
     }

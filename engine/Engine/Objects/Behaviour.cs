@@ -12,7 +12,8 @@ namespace NitroSprint.Engine;
 /// first <see cref="FixedUpdate"/> or <see cref="Update"/>.</item>
 /// <item>Each frame, in order: input poll; as many fixed steps as scaled time has built up
 /// (<see cref="FixedUpdate"/> of every behaviour, then the physics step, then trigger notifications);
-/// <see cref="Update"/>; coroutines; frame systems such as tweens; <see cref="LateUpdate"/>; render;
+/// <see cref="Update"/>; coroutines; frame systems such as tweens; <see cref="LateUpdate"/>; late frame
+/// systems such as the camera brain (<see cref="GameWorld.AddLateFrameSystem"/>); render;
 /// end-of-frame destruction; due timed tasks and continuations posted to the main thread.</item>
 /// <item><see cref="OnDisable"/>: when the component or its object stops being active, and before destruction.</item>
 /// <item><see cref="OnDestroy"/>: once, when a component that had woken is destroyed.</item>

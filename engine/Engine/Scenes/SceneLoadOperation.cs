@@ -5,9 +5,22 @@ namespace NitroSprint.Engine;
 /// until <see cref="AllowSceneActivation"/> is true, then the scene replaces the loaded ones,
 /// progress becomes 1 and <see cref="Completed"/> fires once, on the main thread.
 /// </summary>
-public sealed class SceneLoadOperation
+public sealed class SceneLoadOperation : IProgress<float>
 {
+    private float prepared;
+
     internal SceneLoadOperation(int buildIndex) => BuildIndex = buildIndex;
+
+    /// <summary>The scene's preparation running on a worker, if it has one.</summary>
+    internal Task? Preparation { get; set; }
+
+    /// <summary>The scene's preparation still to run on the main thread, when loads prepare in the foreground.</summary>
+    internal Action<IProgress<float>>? PendingPreparation { get; set; }
+
+    /// <summary>How far the preparation has come, 0 to 1; written by the worker, read by the frame loop.</summary>
+    internal float Prepared => Volatile.Read(ref prepared);
+
+    void IProgress<float>.Report(float value) => Volatile.Write(ref prepared, Math.Clamp(value, 0f, 1f));
 
     public int BuildIndex { get; }
 
