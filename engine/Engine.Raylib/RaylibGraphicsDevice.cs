@@ -27,6 +27,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
     private readonly HashSet<string> missingShadersWarned = new(StringComparer.Ordinal);
     private readonly RaylibFontCache fonts = new();
     private readonly RaylibUIRenderer ui;
+    private readonly RaylibSceneRenderer scene;
 
     private int appliedFrameRate = int.MinValue;
     private int frameCursor;
@@ -37,7 +38,11 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
     private bool scalableBuffersLogged;
     private bool disposed;
 
-    internal RaylibGraphicsDevice() => ui = new RaylibUIRenderer(fonts);
+    internal RaylibGraphicsDevice()
+    {
+        ui = new RaylibUIRenderer(fonts);
+        scene = new RaylibSceneRenderer(EnsureGpuTarget);
+    }
 
     /// <summary>The distance-field fonts the UI draws with; built on first use, or ahead through <see cref="RaylibFontCache.Add"/>.</summary>
     public RaylibFontCache Fonts => fonts;
@@ -279,6 +284,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
         }
 
         shaders.Clear();
+        scene.Dispose();
         ui.Dispose();
         fonts.Dispose();
         freeTemporaries.Clear();
@@ -286,11 +292,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
         ActiveRenderTarget = null;
     }
 
-    /// <summary>The cameras' 3D drawing goes here: the scene between the clear and the overlays.</summary>
-    private static void DrawCameras(GameWorld world)
-    {
-        _ = world;
-    }
+    /// <summary>The cameras' 3D drawing: the scene between the clear and the overlays.</summary>
+    private void DrawCameras(GameWorld world) => scene.Draw(world, frameIndex);
 
     private static RlColor ClearColor()
     {

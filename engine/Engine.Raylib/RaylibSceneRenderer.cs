@@ -1,0 +1,472 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlRenderTexture = Raylib_cs.RenderTexture2D;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace NitroSprint.Engine.Desktop;
+
+/// <summary>
+/// The 3D path: every enabled base camera in depth order, each with the sun's shadow map, the sky and the
+/// world's mesh renderers. Overlay cameras are left to the UI renderer, which draws after this. A frame
+/// allocates nothing: buffers are reused and GPU copies are made only when a mesh changes.
+/// </summary>
+internal sealed unsafe class RaylibSceneRenderer : IDisposable
+{
+    private const int ShadowMapSize = 2048;
+    private const float ShadowDistance = 90f;
+    private const float ShadowCasterDepth = 150f;
+    private const int CubemapSize = 96;
+
+    private readonly RaylibMeshCache meshes = new();
+    private readonly List<Camera> cameraOrder = [];
+    private readonly Vector4[] frustum = new Vector4[6];
+    private readonly HashSet<string> unknownShadersWarned = new(StringComparer.Ordinal);
+    private readonly Mesh skyBox = MeshBuilder.Box(Vector3.One);
+    private readonly Func<RenderTexture, RlRenderTexture> targets;
+
+    private RaylibSurfaceShader? lit;
+    private RaylibSurfaceShader? unlit;
+    private RaylibSurfaceShader? neon;
+    private RaylibSurfaceShader? paint;
+    private RaylibSurfaceShader? sky;
+    private RaylibSurfaceShader? depth;
+    private RlRenderTexture shadowTarget;
+    private bool shadowTargetReady;
+    private RlTexture cubemap;
+    private CubemapKey cubemapKey;
+    private bool cubemapReady;
+    private bool loaded;
+    private bool broken;
+    private bool disposed;
+    private SceneFrameUniforms frame;
+
+    public RaylibSceneRenderer(Func<RenderTexture, RlRenderTexture> targets) => this.targets = targets;
+
+    /// <summary>Meshes with a GPU copy right now.</summary>
+    public int UploadedMeshCount => meshes.Count;
+
+    public void Draw(GameWorld world, long frameIndex)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (broken || !EnsureLoaded())
+        {
+            return;
+        }
+
+        var registry = RenderRegistry.For(world);
+        SortBaseCameras(world.Cameras);
+        if (cameraOrder.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        for (var i = 0; i < cameraOrder.Count; i++)
+        {
+            DrawCamera(cameraOrder[i], registry, frameIndex);
+        }
+
+        cameraOrder.Clear();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+        meshes.EvictIdle(frameIndex);
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        meshes.Dispose();
+        lit?.Dispose();
+        unlit?.Dispose();
+        neon?.Dispose();
+        paint?.Dispose();
+        sky?.Dispose();
+        depth?.Dispose();
+        if (shadowTargetReady)
+        {
+            Raylib.UnloadRenderTexture(shadowTarget);
+        }
+
+        if (cubemapReady)
+        {
+            Raylib.UnloadTexture(cubemap);
+        }
+    }
+
+    private bool EnsureLoaded()
+    {
+        if (loaded)
+        {
+            return true;
+        }
+
+        loaded = true;
+        lit = new RaylibSurfaceShader(BuiltinShaders.Lit, SceneShaderSource.Vertex, SceneShaderSource.Surface(null));
+        unlit = new RaylibSurfaceShader(BuiltinShaders.Unlit, SceneShaderSource.Vertex, SceneShaderSource.Surface("UNLIT"));
+        neon = new RaylibSurfaceShader(BuiltinShaders.Neon, SceneShaderSource.Vertex, SceneShaderSource.Surface("NEON"));
+        paint = new RaylibSurfaceShader(BuiltinShaders.CarPaint, SceneShaderSource.Vertex, SceneShaderSource.Surface("CAR_PAINT"));
+        sky = new RaylibSurfaceShader(BuiltinShaders.Sky, SceneShaderSource.Vertex, SceneShaderSource.SkyFragment);
+        depth = new RaylibSurfaceShader("NitroSprint/ShadowDepth", SceneShaderSource.Vertex, SceneShaderSource.DepthFragment);
+        RaylibSurfaceShader[] all = [lit, unlit, neon, paint, sky, depth];
+        foreach (var shader in all)
+        {
+            if (!shader.IsValid)
+            {
+                Log.Error($"The 3D shader '{shader.Name}' did not compile; the world will not be drawn.");
+                broken = true;
+            }
+        }
+
+        shadowTargetReady = CreateShadowTarget(out shadowTarget);
+        if (!shadowTargetReady)
+        {
+            Log.Warning("The shadow map could not be created; the sun will cast no shadows.");
+        }
+        else
+        {
+            lit.SetShadowMap(shadowTarget.Depth.Id, ShadowMapSize);
+            paint.SetShadowMap(shadowTarget.Depth.Id, ShadowMapSize);
+        }
+
+        return !broken;
+    }
+
+    private static bool CreateShadowTarget(out RlRenderTexture target)
+    {
+        target = default;
+        var framebuffer = Rlgl.LoadFramebuffer();
+        if (framebuffer == 0)
+        {
+            return false;
+        }
+
+        // A colour attachment the pass never reads keeps the framebuffer complete on every driver.
+        var color = Rlgl.LoadTexture(null, ShadowMapSize, ShadowMapSize, PixelFormat.UncompressedR8G8B8A8, 1);
+        var depthTexture = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
+        Rlgl.FramebufferAttach(framebuffer, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(framebuffer, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        target = new RlRenderTexture
+        {
+            Id = framebuffer,
+            Texture = new RlTexture { Id = color, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            Depth = new RlTexture { Id = depthTexture, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1, Format = (PixelFormat)19 },
+        };
+        if (!Rlgl.FramebufferComplete(framebuffer))
+        {
+            Raylib.UnloadRenderTexture(target);
+            target = default;
+            return false;
+        }
+
+        return true;
+    }
+
+    private void SortBaseCameras(IReadOnlyList<Camera> cameras)
+    {
+        cameraOrder.Clear();
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (camera.RenderType != CameraRenderType.Base || !camera.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            // Insertion keeps cameras of equal depth in the order they were enabled.
+            var at = cameraOrder.Count;
+            while (at > 0 && cameraOrder[at - 1].Depth > camera.Depth)
+            {
+                at--;
+            }
+
+            cameraOrder.Insert(at, camera);
+        }
+    }
+
+    private void DrawCamera(Camera camera, RenderRegistry registry, long frameIndex)
+    {
+        var target = camera.TargetTexture;
+        var width = target?.Width ?? Raylib.GetRenderWidth();
+        var height = target?.Height ?? Raylib.GetRenderHeight();
+        if (width <= 0 || height <= 0)
+        {
+            return;
+        }
+
+        var eye = camera.Transform;
+        var view = CameraProjection.View(eye);
+        var projection = CameraProjection.Projection(camera, width / (float)height);
+        ExtractFrustum(view * projection);
+
+        var environment = registry.Environment;
+        var sun = registry.Sun;
+        FillFrameUniforms(environment, sun, eye.Position);
+        if (sun is { Shadows: true } && shadowTargetReady)
+        {
+            RenderShadowMap(registry, eye.Position, eye.Forward, sun, frameIndex);
+        }
+
+        EnsureCubemap(environment, sun);
+
+        if (target is not null)
+        {
+            Raylib.BeginTextureMode(targets(target));
+        }
+
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                Raylib.ClearBackground(ToRaylib(environment.SkyHorizonColor));
+                break;
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
+                break;
+            default:
+                // Depth and Nothing keep what is there; raylib offers no depth-only clear.
+                break;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        lit!.SetFrame(frame);
+        unlit!.SetFrame(frame);
+        neon!.SetFrame(frame);
+        paint!.SetFrame(frame);
+        sky!.SetFrame(frame);
+        Rlgl.EnableDepthTest();
+        if (camera.ClearFlags == CameraClearFlags.Skybox)
+        {
+            DrawSky(eye.Position, camera.FarClipPlane, frameIndex);
+        }
+
+        DrawRenderers(registry.Renderers, frameIndex);
+        Rlgl.DisableDepthTest();
+        if (target is not null)
+        {
+            Raylib.EndTextureMode();
+        }
+    }
+
+    private void FillFrameUniforms(RenderEnvironment environment, Light? sun, Vector3 eye)
+    {
+        frame.ViewPosition = eye;
+        frame.SunDirection = sun?.Direction ?? -Vector3.UnitY;
+        frame.SunColor = sun is null ? Vector3.Zero : Linear(sun.Color) * MathF.Max(sun.Intensity, 0f);
+        frame.AmbientColor = Linear(environment.AmbientColor);
+        frame.FogColor = Linear(environment.FogColor);
+        frame.FogParams = new Vector4(environment.FogStartDistance, environment.FogEndDistance, MathF.Max(environment.FogDensity, 0f), environment.Fog ? 1f : 0f);
+        frame.SkyZenith = Srgb(environment.SkyZenithColor);
+        frame.SkyHorizon = Srgb(environment.SkyHorizonColor);
+        frame.SkyGround = Srgb(environment.SkyGroundColor);
+        frame.SunSizeCosine = MathF.Cos(Math.Clamp(environment.SunSize, 0.05f, 20f) * Rotations.Deg2Rad);
+        frame.ShadowParams = Vector4.Zero;
+        frame.LightViewProjection = Matrix4x4.Identity;
+    }
+
+    // One shadow map centred ahead of the camera and snapped to whole texels, so edges do not crawl as it moves.
+    private void RenderShadowMap(RenderRegistry registry, Vector3 eye, Vector3 forward, Light sun, long frameIndex)
+    {
+        var radius = ShadowDistance * 0.5f;
+        var centre = eye + (forward * (ShadowDistance * 0.4f));
+        var rotation = Rotations.LookRotation(sun.Direction, Vector3.UnitY);
+        var rotate = Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(rotation));
+        var c = Vector3.Transform(centre, rotate);
+        var texel = 2f * radius / ShadowMapSize;
+        c.X = MathF.Floor(c.X / texel) * texel;
+        c.Y = MathF.Floor(c.Y / texel) * texel;
+        var lightView = rotate * Matrix4x4.CreateTranslation(-c.X, -c.Y, -(c.Z - ShadowCasterDepth));
+        var lightProjection = CameraProjection.Orthographic(radius, radius, 0f, ShadowCasterDepth + radius + 50f);
+        var lightViewProjection = lightView * lightProjection;
+
+        Raylib.BeginTextureMode(shadowTarget);
+        Raylib.ClearBackground(RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(lightProjection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(lightView));
+        Rlgl.EnableDepthTest();
+
+        // Back faces into the map: a lit face then never compares against itself, which is where acne comes from.
+        Rlgl.SetCullFace(0);
+        var renderers = registry.Renderers;
+        var depthMaterial = depth!.Material;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!renderer.CastShadows || !renderer.IsActiveAndEnabled || renderer.Mesh is not { IndexCount: > 0 } mesh)
+            {
+                continue;
+            }
+
+            var model = renderer.Transform.LocalToWorldMatrix;
+            var bounds = mesh.Bounds.Transformed(model);
+            var ndc = CameraProjection.ToDeviceCoordinates(bounds.Center, lightViewProjection);
+            var reach = bounds.Extents.Length() / radius;
+            if (ndc.X - reach > 1f || ndc.X + reach < -1f || ndc.Y - reach > 1f || ndc.Y + reach < -1f)
+            {
+                continue;
+            }
+
+            Raylib.DrawMesh(meshes.Get(mesh, frameIndex), depthMaterial, Matrix4x4.Transpose(model));
+        }
+
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableDepthTest();
+        Raylib.EndTextureMode();
+
+        frame.LightViewProjection = lightViewProjection;
+        var depthPerUnit = 1f / (ShadowCasterDepth + radius + 50f);
+        frame.ShadowParams = new Vector4(1f / ShadowMapSize, Math.Clamp(sun.ShadowStrength, 0f, 1f), 0.04f * depthPerUnit, 1f);
+    }
+
+    private void EnsureCubemap(RenderEnvironment environment, Light? sun)
+    {
+        var key = new CubemapKey(
+            environment.SkyZenithColor,
+            environment.SkyHorizonColor,
+            environment.SkyGroundColor,
+            environment.SunSize,
+            frame.SunDirection,
+            sun is null ? Color.Black : sun.Color);
+        if (cubemapReady && key == cubemapKey)
+        {
+            return;
+        }
+
+        if (cubemapReady)
+        {
+            Raylib.UnloadTexture(cubemap);
+        }
+
+        cubemap = RaylibSkyCubemap.Create(environment, key.SunDirection, key.SunColor, CubemapSize);
+        cubemapReady = true;
+        cubemapKey = key;
+        paint!.SetEnvironment(cubemap);
+    }
+
+    private void DrawSky(Vector3 eye, float far, long frameIndex)
+    {
+        // A box around the eye, inside the far plane, seen from within: no depth writes, no culling.
+        var size = MathF.Min(far, 2000f);
+        var model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(eye);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(meshes.Get(skyBox, frameIndex), sky!.Material, Matrix4x4.Transpose(model));
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawRenderers(IReadOnlyList<MeshRenderer> renderers, long frameIndex)
+    {
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!renderer.IsActiveAndEnabled || renderer.Mesh is not { IndexCount: > 0 } mesh)
+            {
+                continue;
+            }
+
+            var model = renderer.Transform.LocalToWorldMatrix;
+            if (!InFrustum(mesh.Bounds.Transformed(model)))
+            {
+                continue;
+            }
+
+            var gpu = meshes.Get(mesh, frameIndex);
+            var transposed = Matrix4x4.Transpose(model);
+            var materials = renderer.Materials;
+            if (materials.Count == 0)
+            {
+                lit!.SetColor(Color.White);
+                lit.SetSurface(new Vector4(0.3f, 1f, 0f, renderer.ReceiveShadows ? 1f : 0f));
+                Raylib.DrawMesh(gpu, lit.Material, transposed);
+                continue;
+            }
+
+            for (var m = 0; m < materials.Count; m++)
+            {
+                var material = materials[m];
+                var shader = Resolve(material.ShaderName);
+                shader.SetColor(material.Color);
+                var emission = material.HasProperty(BuiltinShaders.EmissionProperty) ? material.GetFloat(BuiltinShaders.EmissionProperty) : 1f;
+                shader.SetSurface(new Vector4(
+                    material.GetFloat(BuiltinShaders.SmoothnessProperty),
+                    emission,
+                    material.GetFloat(BuiltinShaders.ReflectivityProperty),
+                    renderer.ReceiveShadows ? 1f : 0f));
+                Raylib.DrawMesh(gpu, shader.Material, transposed);
+            }
+        }
+    }
+
+    private RaylibSurfaceShader Resolve(string shaderName)
+    {
+        switch (shaderName)
+        {
+            case BuiltinShaders.Lit:
+                return lit!;
+            case BuiltinShaders.Unlit:
+                return unlit!;
+            case BuiltinShaders.Neon:
+                return neon!;
+            case BuiltinShaders.CarPaint:
+                return paint!;
+            case BuiltinShaders.Sky:
+                return sky!;
+            default:
+                if (unknownShadersWarned.Add(shaderName))
+                {
+                    Log.Warning($"Shader '{shaderName}' is not a 3D shader this renderer knows; meshes with it draw lit.");
+                }
+
+                return lit!;
+        }
+    }
+
+    // Planes from the columns of the (row-vector) view-projection matrix; inside is where each is non-negative.
+    private void ExtractFrustum(Matrix4x4 m)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        frustum[0] = c4 + c1;
+        frustum[1] = c4 - c1;
+        frustum[2] = c4 + c2;
+        frustum[3] = c4 - c2;
+        frustum[4] = c4 + c3;
+        frustum[5] = c4 - c3;
+    }
+
+    private bool InFrustum(Bounds bounds)
+    {
+        for (var i = 0; i < frustum.Length; i++)
+        {
+            var p = frustum[i];
+            var n = new Vector3(p.X, p.Y, p.Z);
+            var reach = Vector3.Dot(Vector3.Abs(n), bounds.Extents);
+            if (Vector3.Dot(n, bounds.Center) + p.W + reach < 0f)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static Vector3 Linear(Color c) => new(MathF.Pow(c.R, 2.2f), MathF.Pow(c.G, 2.2f), MathF.Pow(c.B, 2.2f));
+
+    private static Vector3 Srgb(Color c) => new(c.R, c.G, c.B);
+
+    private static RlColor ToRaylib(Color c) => new(c.RByte, c.GByte, c.BByte, c.AByte);
+
+    private readonly record struct CubemapKey(Color Zenith, Color Horizon, Color Ground, float SunSize, Vector3 SunDirection, Color SunColor);
+}

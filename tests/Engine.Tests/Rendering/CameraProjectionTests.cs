@@ -1,0 +1,87 @@
+using System.Numerics;
+using NitroSprint.Engine;
+
+namespace NitroSprint.Engine.Tests;
+
+public sealed class CameraProjectionTests : IDisposable
+{
+    private readonly TestWorld test = new();
+
+    public void Dispose() => test.Dispose();
+
+    [Theory]
+    [InlineData(3f, 0f, 10f, 1, 0)]   // our right is the screen's right
+    [InlineData(-3f, 0f, 10f, -1, 0)]
+    [InlineData(0f, 3f, 10f, 0, 1)]   // up is up
+    [InlineData(0f, -3f, 10f, 0, -1)]
+    public void PointsLandOnTheirSideOfTheScreen(float x, float y, float z, int sideX, int sideY)
+    {
+        var eye = new GameObject("eye").Transform;
+        var viewProjection = CameraProjection.View(eye) * CameraProjection.Perspective(60f, 16f / 9f, 0.3f, 100f);
+        var ndc = CameraProjection.ToDeviceCoordinates(new Vector3(x, y, z), viewProjection);
+        Assert.Equal(sideX, MathF.Sign(MathF.Round(ndc.X, 4)));
+        Assert.Equal(sideY, MathF.Sign(MathF.Round(ndc.Y, 4)));
+        Assert.InRange(ndc.Z, -1f, 1f);
+    }
+
+    [Fact]
+    public void TurningRightBringsThingsOnTheRightToTheMiddle()
+    {
+        var eye = new GameObject("eye").Transform;
+        eye.Position = new Vector3(0, 0, -10);
+        eye.EulerAngles = new Vector3(0, 45, 0); // a right turn, looking at the point below
+        var viewProjection = CameraProjection.View(eye) * CameraProjection.Perspective(60f, 1f, 0.3f, 100f);
+        var ndc = CameraProjection.ToDeviceCoordinates(new Vector3(10, 0, 0), viewProjection);
+        Assert.True(MathF.Abs(ndc.X) < 1e-4f, $"x {ndc.X}");
+    }
+
+    [Fact]
+    public void ClipPlanesMapToTheDepthRange()
+    {
+        var projection = CameraProjection.Perspective(50f, 1.5f, 0.5f, 200f);
+        Assert.Equal(-1f, CameraProjection.ToDeviceCoordinates(new Vector3(0, 0, 0.5f), projection).Z, 4);
+        Assert.Equal(1f, CameraProjection.ToDeviceCoordinates(new Vector3(0, 0, 200f), projection).Z, 4);
+
+        // The vertical field of view: a point on the top edge of the cone lands on the top of the screen.
+        var top = MathF.Tan(25f * Rotations.Deg2Rad) * 10f;
+        Assert.Equal(1f, CameraProjection.ToDeviceCoordinates(new Vector3(0, top, 10f), projection).Y, 4);
+        Assert.Equal(1f, CameraProjection.ToDeviceCoordinates(new Vector3(top * 1.5f, 0, 10f), projection).X, 4);
+
+        var box = CameraProjection.Orthographic(4f, 2f, 1f, 9f);
+        Assert.Equal(new Vector3(1, -1, -1), CameraProjection.ToDeviceCoordinates(new Vector3(4, -2, 1), box));
+        Assert.Equal(new Vector3(-1, 1, 1), CameraProjection.ToDeviceCoordinates(new Vector3(-4, 2, 9), box));
+    }
+
+    [Fact]
+    public void RenderersAndLightsAreListedWhileTheyRun()
+    {
+        var registry = RenderRegistry.For(test.World);
+        var thing = new GameObject("thing");
+        var renderer = thing.AddComponent<MeshRenderer>();
+        var sunObject = new GameObject("sun");
+        var sun = sunObject.AddComponent<Light>();
+        Assert.Contains(renderer, registry.Renderers);
+        Assert.Same(sun, registry.Sun);
+        Assert.Null(renderer.Mesh);
+
+        var filter = thing.AddComponent<MeshFilter>();
+        filter.Mesh = MeshBuilder.Box(Vector3.One);
+        Assert.Same(filter.Mesh, renderer.Mesh);
+
+        renderer.Enabled = false;
+        sunObject.SetActive(false);
+        Assert.DoesNotContain(renderer, registry.Renderers);
+        Assert.Null(registry.Sun);
+    }
+
+    [Fact]
+    public void TheChosenSunWinsWhileItIsEnabled()
+    {
+        var first = new GameObject("first").AddComponent<Light>();
+        var second = new GameObject("second").AddComponent<Light>();
+        RenderSettings.Sun = second;
+        Assert.Same(second, RenderSettings.Sun);
+        second.Enabled = false;
+        Assert.Same(first, RenderSettings.Sun);
+    }
+}
