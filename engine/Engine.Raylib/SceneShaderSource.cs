@@ -128,10 +128,10 @@ internal static class SceneShaderSource
             float smoothness = clamp(surfaceParams.x, 0.0, 1.0);
             float shininess = exp2(3.0 + 7.0 * smoothness);
             vec3 h = normalize(l + v);
-            float spec = pow(max(dot(n, h), 0.0), shininess) * (shininess + 8.0) / 25.0 * (0.02 + 0.5 * smoothness * smoothness);
+            float specular = pow(max(dot(n, h), 0.0), shininess) * (shininess + 8.0) / 25.0 * (0.02 + 0.5 * smoothness * smoothness);
             // Ambient from above is the sky's, from below a darker bounce off the ground.
             vec3 ambient = ambientColor * mix(0.55, 1.1, n.y * 0.5 + 0.5);
-            color = albedo * (ambient + sunColor * ndl * shadow) + sunColor * spec * ndl * shadow;
+            color = albedo * (ambient + sunColor * ndl * shadow) + sunColor * specular * ndl * shadow;
         #if defined(CAR_PAINT)
             vec3 r = reflect(-v, n);
             vec3 sky = toLinear(texture(environment, r).rgb);
