@@ -22,6 +22,8 @@ public static class GameContent
         GameAudio.Register(assets);
         GalleryBoot.Register(assets);
         assets.RegisterTemplate(LoadingPanelTemplate.Key, LoadingPanelTemplate.Build);
+        assets.RegisterTemplate(ADCoinPanelTemplate.Key, ADCoinPanelTemplate.Build);
+        AdTemplates.Register(assets);
 
         MenuScene.Register(world);
     }

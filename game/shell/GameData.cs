@@ -182,11 +182,10 @@ public sealed class GameData
         set => eXP = Math.Clamp(value, 0, MaxEXP);
     }
 
-    // The table accessors belong to the garage and level services, which don't exist yet; until they do, the
-    // record asks the catalogue itself. The catalogue keeps a table once loaded, so each read is a lookup.
-    // A table that can't be loaded counts as empty (the catalogue logs why), and the lists then keep their length.
-    private static int VehicleCount =>
-        AssetManager.Instance.LoadAsset<VehicleProfile>(VehicleProfile.AssetKey)?.vehicleProfileInfos.Count ?? 0;
+    // The vehicle table comes from the garage service; the level table is still read from the catalogue here.
+    // The catalogue keeps a table once loaded, so each read is a lookup. A table that can't be loaded counts as
+    // empty (the catalogue logs why), and the lists then keep their length.
+    private static int VehicleCount => GarageManager.Instance.VehicleProfile?.vehicleProfileInfos.Count ?? 0;
 
     private static int LevelCount =>
         AssetManager.Instance.LoadAsset<LevelProfile>(LevelProfile.AssetKey)?.levelProfileInfos.Count ?? 0;
