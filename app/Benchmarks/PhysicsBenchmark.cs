@@ -13,7 +13,9 @@ internal static class PhysicsBenchmark
 {
     private const int Length = 1000;
     private const int Width = 10;
-    private const int WarmupSteps = 1_000;
+    // Jitter2 grows its contact storage until it has held the most contacts it will ever hold at once, which here
+    // takes some 1 600 steps (two trips down the road); the measured steps start after four.
+    private const int WarmupSteps = 3_200;
     private const int MeasuredSteps = 5_000;
 
     public static void Run(TextWriter output)

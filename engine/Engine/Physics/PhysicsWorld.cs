@@ -23,6 +23,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
     private readonly World world;
     private readonly List<Rigidbody> rigidbodies = [];
     private readonly List<Collider> staticColliders = [];
+    private readonly List<Collider> unsettled = [];
     private readonly uint[] collidesWith = new uint[32];
     private readonly List<ColliderPair> entered = [];
     private readonly List<ColliderPair> exited = [];
@@ -55,7 +56,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
             // Extra manifold points on flat contacts undo the seam fix (see ContactFilter).
             EnableAuxiliaryContactPoints = false,
 
-            // Static bodies only leave the broad phase once they may sleep; our moving bodies never do.
+            // Lets static bodies sleep (see SettleStatics); our moving bodies never do.
             AllowDeactivation = true,
         };
         world.NarrowPhaseFilter = new ContactFilter(this);
@@ -95,6 +96,9 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
 
     /// <summary>Bodies in the simulation: one per rigid body and one per static collider.</summary>
     public int BodyCount => rigidbodies.Count + staticColliders.Count;
+
+    /// <summary>Broad-phase proxies whose boxes are refitted every step: the shapes of rigid bodies, and of static colliders in their first step.</summary>
+    internal int AwakeProxyCount => world.DynamicTree.Proxies.Active.Length;
 
     /// <summary>Gives <paramref name="gameWorld"/> its physics, or returns the one it has.</summary>
     public static PhysicsWorld Install(GameWorld gameWorld)
@@ -158,6 +162,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
 
         touchingThisStep.Clear();
         world.Step(deltaTime, multiThread: false);
+        SettleStatics();
 
         for (var i = 0; i < rigidbodies.Count; i++)
         {
@@ -354,6 +359,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
 
         rigidbodies.Clear();
         staticColliders.Clear();
+        unsettled.Clear();
         touching.Clear();
         touchingThisStep.Clear();
         if (host.Physics == this)
@@ -467,6 +473,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
         body.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
         collider.Body = body;
         staticColliders.Add(collider);
+        unsettled.Add(collider);
     }
 
     internal void RemoveCollider(Collider collider, bool keepTouches)
@@ -618,6 +625,39 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
         body.Orientation = rotation.ToJitter();
     }
 
+    /// <summary>
+    /// Puts the broad-phase proxies of new static colliders to sleep once they have had a step to find their pairs.
+    /// Jitter2 keeps a static body awake for as long as an awake body touches it, and refits every proxy of an
+    /// awake body each step: under a car that never sleeps, a 20 000-triangle road cost some 0.9 ms a step.
+    /// A sleeping proxy still collides with awake ones, and moving its body from code refits it all the same.
+    /// </summary>
+    private void SettleStatics()
+    {
+        if (unsettled.Count == 0)
+        {
+            return;
+        }
+
+        var tree = world.DynamicTree;
+        foreach (var collider in unsettled)
+        {
+            if (collider.AttachedRigidbody is not null)
+            {
+                continue; // it joined a rigid body since, and moves with it now
+            }
+
+            foreach (var shape in collider.Shapes)
+            {
+                if (tree.IsActive(shape))
+                {
+                    tree.DeactivateProxy(shape);
+                }
+            }
+        }
+
+        unsettled.Clear();
+    }
+
     private void RaiseTriggerEvents()
     {
         entered.Clear();
@@ -763,10 +803,14 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
 
     private bool IsSteep(Vector3 normal) => Math.Abs(normal.Y) < groundNormalMinY;
 
+    /// <summary>
+    /// The solid side of a mesh triangle, (b − a) × (c − a) made unit. The mesh keeps it per triangle in its own
+    /// space, so only the body's turn is applied: the wall sweep asks this of every road triangle it passes.
+    /// </summary>
     private static Vector3 FaceNormal(TriangleShape triangle)
     {
-        triangle.GetWorldVertices(out var a, out var b, out var c);
-        return SafeNormal(JVector.Cross(b - a, c - a).ToNumerics());
+        var local = triangle.Mesh.Indices[triangle.Index].Normal;
+        return JVector.Transform(local, triangle.RigidBody!.Data.Orientation).ToNumerics();
     }
 
     private static bool TryNormalize(Vector3 direction, out Vector3 unit)
