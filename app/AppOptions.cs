@@ -1,4 +1,5 @@
 using System.Globalization;
+using NitroSprint.Content;
 
 namespace NitroSprint.App;
 
@@ -10,7 +11,7 @@ public sealed record AppOptions
           --headless         run without a window or sound card (manual clock, one frame = 1/60 s)
           --frames N         quit after N frames
           --data-dir DIR     keep the player's data (data.json, the log) in DIR
-          --scene N          start from the scene with build index N (default 0, the menu)
+          --scene N|sandbox  start from the scene with build index N (default 0, the menu), or the sandbox
           --screenshot FILE  save the last frame as a PNG (needs a window, and --frames)
           --audio-out FILE   record what the player would hear to a WAV file instead of playing it
           --gallery          show every widget of the interface instead of the game
@@ -64,9 +65,16 @@ public sealed record AppOptions
                     options = options with { Frames = frames };
                     break;
                 case "--scene":
-                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var scene))
+                    var sceneArg = Value();
+                    if (sceneArg == "sandbox")
                     {
-                        return (null, "--scene needs a build index, 0 or more");
+                        options = options with { Scene = SandboxScene.BuildIndex };
+                        break;
+                    }
+
+                    if (!int.TryParse(sceneArg, NumberStyles.None, CultureInfo.InvariantCulture, out var scene))
+                    {
+                        return (null, "--scene needs a build index, 0 or more, or sandbox");
                     }
 
                     options = options with { Scene = scene };

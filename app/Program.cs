@@ -51,7 +51,10 @@ try
         }
     }
 
-    host.Boot(options.Scene, options.Gallery ? GalleryBoot.Start : Lancher.Lanch);
+    Action startup = options.Gallery ? GalleryBoot.Start
+        : options.Scene == SandboxScene.BuildIndex ? SandboxBoot.Start
+        : Lancher.Lanch;
+    host.Boot(options.Scene, startup);
     host.Run(options.Frames, options.Screenshot);
     host.Shutdown();
     return 0;

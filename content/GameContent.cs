@@ -26,5 +26,6 @@ public static class GameContent
         AdTemplates.Register(assets);
 
         MenuScene.Register(world);
+        SandboxScene.Register(world);
     }
 }
