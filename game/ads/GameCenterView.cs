@@ -17,17 +17,10 @@ public sealed class GameCenterView : Behaviour
 
     public void Bind(bool domestic)
     {
-        SetText(titleTMP, domestic ? "vivo 游戏中心" : "vivo Game Center");
-        SetText(messageTMP, domestic ? "进入游戏中心，领取今日奖励" : "Enter the game center to collect today's reward");
-        SetText(enterTMP, domestic ? "进入" : "Enter");
-        SetText(dismissTMP, domestic ? "取消" : "Cancel");
+        titleTMP?.Text = domestic ? "vivo 游戏中心" : "vivo Game Center";
+        messageTMP?.Text = domestic ? "进入游戏中心，领取今日奖励" : "Enter the game center to collect today's reward";
+        enterTMP?.Text = domestic ? "进入" : "Enter";
+        dismissTMP?.Text = domestic ? "取消" : "Cancel";
     }
 
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
-    }
 }

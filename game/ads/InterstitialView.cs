@@ -16,17 +16,10 @@ public sealed class InterstitialView : Behaviour
 
     public void Bind(bool domestic)
     {
-        SetText(adTagTMP, domestic ? "广告" : "AD");
-        SetText(titleTMP, domestic ? "极光能量饮料" : "Aurora Energy");
-        SetText(sloganTMP, domestic ? "喝一口，再跑一圈！全新柑橘口味现已上市" : "One sip, one more lap! New citrus flavour out now");
-        SetText(actionTMP, domestic ? "了解更多" : "Learn more");
+        adTagTMP?.Text = domestic ? "广告" : "AD";
+        titleTMP?.Text = domestic ? "极光能量饮料" : "Aurora Energy";
+        sloganTMP?.Text = domestic ? "喝一口，再跑一圈！全新柑橘口味现已上市" : "One sip, one more lap! New citrus flavour out now";
+        actionTMP?.Text = domestic ? "了解更多" : "Learn more";
     }
 
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
-    }
 }

@@ -18,40 +18,28 @@ public static class EventUtil
     private static EventManager? coinsBus;
     private static EventManager? spBus;
 
-    public static void AddCoinsListener(this Label label)
+    public static void AddCoinsListener(this Label label) =>
+        AddListener(label, ref coinsListener, ref coinsBus, GameData.SetCoinEvent, CoinsUpdateTrigger, DataUtil.Instance.data.Coin);
+
+    public static void AddSPListener(this Label label) =>
+        AddListener(label, ref spListener, ref spBus, GameData.SetSPEvent, SPUpdateTrigger, DataUtil.Instance.data.SP);
+
+    private static void AddListener(Label label, ref List<Label>? labels, ref EventManager? bus, string eventName, Action<int> trigger, int balance)
     {
-        coinsListener ??= [];
-        if (coinsBus != EventManager.Instance)
+        labels ??= [];
+        if (bus != EventManager.Instance)
         {
-            coinsBus = EventManager.Instance;
-            coinsBus.AddEvent<int>(GameData.SetCoinEvent, CoinsUpdateTrigger);
+            bus = EventManager.Instance;
+            bus.AddEvent(eventName, trigger);
         }
 
-        if (coinsListener.Contains(label))
+        if (labels.Contains(label))
         {
             return;
         }
 
-        coinsListener.Add(label);
-        EventManager.Instance.TriggerEvent(GameData.SetCoinEvent, DataUtil.Instance.data.Coin);
-    }
-
-    public static void AddSPListener(this Label label)
-    {
-        spListener ??= [];
-        if (spBus != EventManager.Instance)
-        {
-            spBus = EventManager.Instance;
-            spBus.AddEvent<int>(GameData.SetSPEvent, SPUpdateTrigger);
-        }
-
-        if (spListener.Contains(label))
-        {
-            return;
-        }
-
-        spListener.Add(label);
-        EventManager.Instance.TriggerEvent(GameData.SetSPEvent, DataUtil.Instance.data.SP);
+        labels.Add(label);
+        EventManager.Instance.TriggerEvent(eventName, balance);
     }
 
     private static void CoinsUpdateTrigger(int value) => Update(coinsListener, StringUtil.IntToCash(value));

@@ -309,7 +309,6 @@ public sealed class Label : Graphic
     private void PlaceLines(Vector2 size, Vector2 rectMin)
     {
         var maxWidth = wrap && size.X > 0 ? size.X : float.MaxValue;
-        var lineCount = 0;
         var totalHeight = 0f;
         var widest = 0f;
 
@@ -355,7 +354,6 @@ public sealed class Label : Graphic
             widest = MathF.Max(widest, lineWidth);
             y -= lineHeight;
             totalHeight += lineHeight;
-            lineCount++;
             start = next > start ? next : start + 1;
         }
 
@@ -366,7 +364,6 @@ public sealed class Label : Graphic
         }
 
         preferredSize = new Vector2(widest, totalHeight);
-        _ = lineCount;
     }
 
     // The end (exclusive) of the line starting at start, and its width without trailing spaces.
