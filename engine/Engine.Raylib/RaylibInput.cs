@@ -8,9 +8,6 @@ namespace NitroSprint.Engine.Desktop;
 /// <summary>Keyboard, mouse and the first gamepad, read from Raylib once per frame.</summary>
 public sealed class RaylibInput : IInputDevice
 {
-    /// <summary>Stick deflection below this reads as centred, so a worn stick does not steer.</summary>
-    public const float StickDeadZone = 0.15f;
-
     private const int Gamepad = 0;
 
     private static readonly Key[] Keys = Enum.GetValues<Key>();
@@ -50,25 +47,12 @@ public sealed class RaylibInput : IInputDevice
             var raw = new Vector2(
                 Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX),
                 -Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY));
-            state.LeftStick = ApplyDeadZone(raw);
+            state.LeftStick = GamepadStick.ApplyDeadZone(raw);
         }
         else
         {
             state.LeftStick = Vector2.Zero;
         }
-    }
-
-    /// <summary>A radial dead zone, rescaled so that output still rises smoothly from 0 at its edge to 1.</summary>
-    public static Vector2 ApplyDeadZone(Vector2 stick)
-    {
-        var length = stick.Length();
-        if (length <= StickDeadZone)
-        {
-            return Vector2.Zero;
-        }
-
-        var scaled = MathF.Min(1f, (length - StickDeadZone) / (1f - StickDeadZone));
-        return stick * (scaled / length);
     }
 
     // Indexed by position in Keys, so the enum's values need not be contiguous.

@@ -22,9 +22,13 @@ public sealed class InputState
     /// <summary>Mouse wheel movement this frame, in notches (positive = away from the player).</summary>
     public float ScrollDelta { get; set; }
 
+    /// <summary>The gamepad's left stick after its dead zone (<see cref="GamepadStick"/>); y grows upwards.</summary>
     public Vector2 LeftStick { get; set; }
 
     public bool GamepadConnected { get; set; }
+
+    /// <summary>The on-screen controls' device; action bindings read it together with the hardware.</summary>
+    public VirtualDevice Virtual { get; } = new();
 
     public bool GetKey(Key key) => keys[(int)key];
 
@@ -41,6 +45,8 @@ public sealed class InputState
     public bool GetGamepadButton(GamepadButton button) => pad[(int)button];
 
     public bool GetGamepadButtonDown(GamepadButton button) => pad[(int)button] && !previousPad[(int)button];
+
+    public bool GetGamepadButtonUp(GamepadButton button) => !pad[(int)button] && previousPad[(int)button];
 
     /// <summary>Called by a device at the start of its poll: this frame's state becomes last frame's.</summary>
     public void BeginFrame()

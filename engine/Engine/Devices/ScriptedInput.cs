@@ -11,6 +11,7 @@ public sealed class ScriptedInput : IInputDevice
 
     public Vector2 MousePosition { get; set; }
 
+    /// <summary>The stick as the hardware would report it (y up); it goes through the same dead zone as a real pad's.</summary>
     public Vector2 LeftStick { get; set; }
 
     /// <summary>Wheel notches for the next frame only.</summary>
@@ -45,7 +46,7 @@ public sealed class ScriptedInput : IInputDevice
         state.MousePosition = MousePosition;
         state.ScrollDelta = ScrollDelta;
         ScrollDelta = 0f;
-        state.LeftStick = LeftStick;
+        state.LeftStick = GamepadStick.ApplyDeadZone(LeftStick);
         state.GamepadConnected = GamepadConnected;
     }
 }

@@ -175,6 +175,7 @@ public sealed class GameWorld
         AdvanceClock();
 
         Devices.Input.Poll(Input);
+        InputActionSystem.Update(Input);
         ProcessSceneLoads();
         RunPendingStarts();
         RunFixedSteps();

@@ -16,4 +16,11 @@ public sealed class PointerEventData
     public float ScrollDelta { get; internal set; }
 
     public bool Dragging { get; internal set; }
+
+    /// <summary>
+    /// Whether the pointer must move a few pixels before a press counts as a drag (so a shaky click still
+    /// clicks). A press handler may turn it off for the press it handles, to follow the pointer from the
+    /// first pixel; every new press starts with it on.
+    /// </summary>
+    public bool UseDragThreshold { get; set; } = true;
 }

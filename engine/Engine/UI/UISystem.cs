@@ -321,6 +321,7 @@ public sealed class UISystem : IFrameSystem
             pressed = hit;
             pointer.PressPosition = mouse;
             pointer.Dragging = false;
+            pointer.UseDragThreshold = true;
             upHandler = FindUp<IPointerUpHandler>(hit);
             clickHandler = FindUp<IPointerClickHandler>(hit);
             dragHandler = FindUp<IDragHandler>(hit);
@@ -328,7 +329,7 @@ public sealed class UISystem : IFrameSystem
         }
         else if (pressed is not null && input.GetMouseButton(MouseButton.Left) && dragHandler is not null)
         {
-            if (!pointer.Dragging && Vector2.Distance(mouse, pointer.PressPosition) > DragThreshold)
+            if (!pointer.Dragging && Vector2.Distance(mouse, pointer.PressPosition) > (pointer.UseDragThreshold ? DragThreshold : 0f))
             {
                 pointer.Dragging = true;
             }
