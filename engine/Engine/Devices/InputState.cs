@@ -46,8 +46,6 @@ public sealed class InputState
 
     public bool GetGamepadButtonDown(GamepadButton button) => pad[(int)button] && !previousPad[(int)button];
 
-    public bool GetGamepadButtonUp(GamepadButton button) => !pad[(int)button] && previousPad[(int)button];
-
     /// <summary>Called by a device at the start of its poll: this frame's state becomes last frame's.</summary>
     public void BeginFrame()
     {

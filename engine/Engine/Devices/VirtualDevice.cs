@@ -45,15 +45,6 @@ public sealed class VirtualDevice
         LeftStick = Vector2.Clamp(value, -Vector2.One, Vector2.One);
     }
 
-    /// <summary>Lets go of every control: nothing pressed, the stick centred.</summary>
-    public void Reset()
-    {
-        Array.Clear(keys);
-        Array.Clear(mouse);
-        Array.Clear(pad);
-        LeftStick = Vector2.Zero;
-    }
-
     private int[] Counter(InputControl control) => control.Kind switch
     {
         InputControlKind.Key => keys,
