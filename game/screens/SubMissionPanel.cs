@@ -18,6 +18,9 @@ public sealed class SubMissionPanel : BasePanel
     public const float StarSeconds = 0.3f;
     public const float SlideSeconds = 0.5f;
 
+    /// <summary>How far to its side a block starts, in design units: beyond the screen's edge for the template's blocks.</summary>
+    public const float SlideDistance = 1000f;
+
     /// <summary>An earned star's colour: 255, 73, 13.</summary>
     public static readonly Color EarnedStarColor = new(1f, 0.28627452f, 0.050980393f, 1f);
 
@@ -91,7 +94,8 @@ public sealed class SubMissionPanel : BasePanel
         adBtn?.OnClick.AddListener(OnDouble);
     }
 
-    // The block enters from one screen width off its side, wherever the screen's edge is.
+    // Measured in the panel's design units rather than the UI root's, which are pixels: the block starts off
+    // the screen at any screen size.
     private static Tween? SlideIn(GameObject? block, bool fromLeft, float delay)
     {
         if (block is null)
@@ -106,7 +110,7 @@ public sealed class SubMissionPanel : BasePanel
             return null;
         }
 
-        var offset = new Vector2(fromLeft ? -DesignWidth : DesignWidth, 0f);
+        var offset = new Vector2(fromLeft ? -SlideDistance : SlideDistance, 0f);
         return rect.DOAnchorPos(rect.AnchoredPosition + offset, SlideSeconds).From().SetEase(Ease.OutElastic).SetDelay(delay);
     }
 
