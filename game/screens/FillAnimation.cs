@@ -21,9 +21,6 @@ public sealed class FillAnimation
 
     public Image? Image { get; }
 
-    /// <summary>The value the fill is heading for (or rests at).</summary>
-    public float Target => to;
-
     public bool IsRunning => running || pending;
 
     /// <summary>Finishes a running ease at once, then eases from there to <paramref name="target"/>; like a tween, it first moves in the next frame.</summary>
