@@ -15,6 +15,7 @@ public sealed record AppOptions
           --screenshot FILE  save the last frame as a PNG (needs a window, and --frames)
           --audio-out FILE   record what the player would hear to a WAV file instead of playing it
           --gallery          show every widget of the interface instead of the game
+          --gallery-page P   show one race screen over the sandbox scene: hud, countdown, result-0 … result-3
           --bench NAME       run a benchmark and print its figures; --bench list names them
           --help             show this help
         """;
@@ -35,6 +36,8 @@ public sealed record AppOptions
 
     public bool Gallery { get; init; }
 
+    public string? GalleryPage { get; init; }
+
     public string? AudioOut { get; init; }
 
     /// <summary>Parses the arguments, or says in one line what is wrong with them.</summary>
@@ -52,6 +55,15 @@ public sealed record AppOptions
                     break;
                 case "--gallery":
                     options = options with { Gallery = true };
+                    break;
+                case "--gallery-page":
+                    var page = Value();
+                    if (page is null || !GalleryPages.Names.Contains(page))
+                    {
+                        return (null, "--gallery-page needs a page name: " + string.Join(", ", GalleryPages.Names));
+                    }
+
+                    options = options with { Gallery = true, GalleryPage = page };
                     break;
                 case "--headless":
                     options = options with { Headless = true };

@@ -54,6 +54,11 @@ try
     Action startup = options.Gallery ? GalleryBoot.Start
         : options.Scene == SandboxScene.BuildIndex ? SandboxBoot.Start
         : Lancher.Lanch;
+    if (options.GalleryPage is { } page)
+    {
+        startup = () => GalleryPages.Start(page);
+    }
+
     host.Boot(options.Scene, startup);
     host.Run(options.Frames, options.Screenshot);
     host.Shutdown();

@@ -18,11 +18,15 @@ public static class GameContent
         assets.RegisterTemplate(Lancher.GameManagerPrefabKey, GameManagerTemplate.Build);
         assets.RegisterTemplate(Corvane.UIManager.UIRootKey, UIRootTemplate.Build);
         UiSkin.Register(assets);
+        HudArt.Register(assets);
         Fonts.Register(assets);
         GameAudio.Register(assets);
         GalleryBoot.Register(assets);
         assets.RegisterTemplate(LoadingPanelTemplate.Key, LoadingPanelTemplate.Build);
         assets.RegisterTemplate(ADCoinPanelTemplate.Key, ADCoinPanelTemplate.Build);
+        assets.RegisterTemplate(HUDPanelTemplate.Key, HUDPanelTemplate.Build);
+        assets.RegisterTemplate(LevelPrevPanelTemplate.Key, LevelPrevPanelTemplate.Build);
+        assets.RegisterTemplate(SubMissionPanelTemplate.Key, SubMissionPanelTemplate.Build);
         AdTemplates.Register(assets);
 
         MenuScene.Register(world);

@@ -43,7 +43,7 @@ public static class Lancher
                 AssetManager.Instance.LoadAsset<GameObject>(GameManagerPrefabKey);
                 break;
             case LaunchAction.OpenVehicleTestHud:
-                Log.Error("PlayMode VehicleTest opens the race HUD (HUDPanel), which this build does not have yet.");
+                UIManager.Instance.PushPanel<HUDPanel>(UILayerType.GamePlay, 0);
                 break;
             case LaunchAction.Nothing:
                 break;

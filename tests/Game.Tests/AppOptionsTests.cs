@@ -14,6 +14,7 @@ public sealed class AppOptionsTests
         Assert.Equal("/tmp/shot.png", AppOptions.Parse(["--frames", "60", "--screenshot", "/tmp/shot.png"]).Options!.Screenshot);
         Assert.Equal("loop", AppOptions.Parse(["--bench", "loop"]).Options!.Bench);
         Assert.True(AppOptions.Parse(["--help"]).Options!.Help);
+        Assert.Equal(new AppOptions { Gallery = true, GalleryPage = "result-3" }, AppOptions.Parse(["--gallery-page", "result-3"]).Options);
     }
 
     [Theory]
@@ -25,6 +26,8 @@ public sealed class AppOptionsTests
     [InlineData("--scene needs", "--scene", "x")]
     [InlineData("--data-dir needs", "--data-dir")]
     [InlineData("--bench needs", "--bench")]
+    [InlineData("--gallery-page needs a page name: hud, countdown", "--gallery-page")]
+    [InlineData("--gallery-page needs a page name: hud, countdown", "--gallery-page", "menu")]
     [InlineData("can't be combined with --headless", "--headless", "--frames", "5", "--screenshot", "a.png")]
     [InlineData("needs --frames", "--screenshot", "a.png")]
     public void BadArgumentsGetAOneLineReason(string reason, params string[] args)

@@ -78,6 +78,19 @@ public sealed class StartupTests
     }
 
     [Fact]
+    public void ADevVehicleTestBuildOpensOnlyTheRaceHud()
+    {
+        Singleton<UIManager>.ResetForTests();
+        using var game = new GameWorldFixture(beforeBoot: world =>
+            world.Assets.Register(GenerateSeting.AssetKey, () => new GenerateSeting { GenerateType = GenerateType.Dev, PlayMode = PlayMode.VehicleTest }));
+        game.Boot();
+
+        Assert.NotNull(UIManager.Instance.TryGetPanel<HUDPanel>(UILayerType.GamePlay));
+        Assert.False(GameManager.Instance.IsAlive());
+        Singleton<UIManager>.ResetForTests();
+    }
+
+    [Fact]
     public void AMissingBuildSettingsAssetEndsStartUpWithTheKeyInTheLog()
     {
         using var game = new GameWorldFixture(beforeBoot: world =>

@@ -1,0 +1,108 @@
+using System.Numerics;
+using NitroSprint.Engine;
+using NitroSprint.Engine.UI;
+using NitroSprint.Game;
+
+namespace NitroSprint.Content;
+
+/// <summary>
+/// "Assets/Prefab/UI/HUDPanel.prefab": the race time at the top, the settings button in the corner, the
+/// wrong-way sign under the time, the stick at the bottom left and the nitro button with its gauge at the
+/// bottom right.
+/// </summary>
+public static class HUDPanelTemplate
+{
+    public const string Key = Corvane.UIManager.PanelKeyPrefix + nameof(HUDPanel) + ".prefab";
+
+    /// <summary>The gauge's visible window, in design units.</summary>
+    public const float GaugeWindowWidth = 468f;
+    public const float GaugeWindowHeight = 40f;
+
+    public const string StickControl = "<Gamepad>/leftStick";
+    public const string NitroControl = "<Gamepad>/buttonSouth";
+    public const float StickRange = 100f;
+
+    public static void Build(GameObject root)
+    {
+        var t = UiBuilder.PanelRoot(root).Transform;
+        var panel = root.AddComponent<HUDPanel>();
+
+        BuildTime(t, panel);
+        panel.settingBtn = UiBuilder.IconButton(t, "Settings", HudKeys.ButtonSettings, 1836, 84, 116);
+        panel.invertGameObject = BuildWrongWay(t);
+        BuildStick(t);
+        var nitro = BuildNitro(t, panel);
+        panel.tweenImages = [panel.settingBtn.GetComponent<Image>()!, nitro];
+    }
+
+    private static void BuildTime(Transform t, HUDPanel panel)
+    {
+        var plate = UiBuilder.Image(t, "Time", HudKeys.TimePlate, 960, 76, 470, 112, sliced: true);
+        plate.RaycastTarget = false;
+        UiBuilder.Image(plate.Transform, "Clock", HudKeys.IconClock, 66, 54, 80, 80).RaycastTarget = false;
+        var time = UiBuilder.Label(plate.Transform, "Value", "00:00:00", 282, 54, 320, 96, 66, TextAnchor.MiddleLeft, bold: true);
+        time.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(3, -3);
+        panel.timeTMP = time;
+
+        // No opponents in a time trial: the rank stays blank, its place kept under the time.
+        panel.rankTMP = UiBuilder.Label(t, "Rank", string.Empty, 960, 160, 400, 50, 34, bold: true, color: SkinColors.AccentLight);
+    }
+
+    private static GameObject BuildWrongWay(Transform t)
+    {
+        var sign = UiBuilder.Image(t, "WrongWay", HudKeys.WrongWaySign, 960, 290, 660, 156, sliced: true);
+        sign.RaycastTarget = false;
+        UiBuilder.Image(sign.Transform, "Turn", HudKeys.IconUTurn, 96, 74, 104, 104).RaycastTarget = false;
+        var text = UiBuilder.Label(sign.Transform, "Text", "逆行！请掉头", 380, 72, 470, 110, 64, bold: true);
+        text.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(3, -4);
+        sign.GameObject.AddComponent<Pulse>();
+        sign.GameObject.SetActive(false);
+        return sign.GameObject;
+    }
+
+    private static void BuildStick(Transform t)
+    {
+        var pad = UiBuilder.Image(t, "Stick", HudKeys.StickBase, 250, 820, 360, 360);
+        pad.RaycastTarget = false;
+        var knob = UiBuilder.Image(pad.Transform, "Knob", HudKeys.StickKnob, 180, 180, 170, 170);
+        var stick = knob.GameObject.AddComponent<OnScreenStick>();
+        stick.ControlPath = StickControl;
+        stick.MovementRange = StickRange;
+    }
+
+    private static Image BuildNitro(Transform t, HUDPanel panel)
+    {
+        var glow = UiBuilder.Image(t, "NitroGlow", HudKeys.NitroGlow, 1690, 836, 312, 312);
+        glow.RaycastTarget = false;
+        glow.Type = ImageType.Filled;
+        glow.FillMethod = FillMethod.Radial360;
+        glow.FillAmount = 1f; // the tank starts full
+        panel.nosButtonFX = glow;
+
+        var button = UiBuilder.Image(t, "Nitro", HudKeys.NitroButton, 1690, 836, 236, 236);
+        button.GameObject.AddComponent<OnScreenButton>().ControlPath = NitroControl;
+
+        UiBuilder.Image(t, "GaugeIcon", HudKeys.IconFlame, 1000, 984, 76, 76).RaycastTarget = false;
+        var track = UiBuilder.Image(t, "Gauge", HudKeys.GaugeTrack, 1270, 990, GaugeWindowWidth + 16, GaugeWindowHeight + 16, sliced: true);
+        track.RaycastTarget = false;
+        var window = UiBuilder.Node(track.Transform, "Window", (GaugeWindowWidth / 2f) + 8f, (GaugeWindowHeight / 2f) + 8f, GaugeWindowWidth, GaugeWindowHeight);
+        window.AddComponent<RectMask>();
+
+        // The fill is far wider than the window and placed so that only the stretch between its empty and full
+        // amounts lies inside it: the gauge moves across the window as the tank goes from empty to full.
+        var span = HUDPanel.NosFillFull - HUDPanel.NosFillEmpty;
+        var width = GaugeWindowWidth / span;
+        var fill = UiBuilder.Image(window.Transform, "Fill", HudKeys.GaugeFill, (width / 2f) - (HUDPanel.NosFillEmpty * width), GaugeWindowHeight / 2f, width, GaugeWindowHeight, sliced: true);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = HUDPanel.NosFillFull;
+        fill.RaycastTarget = false;
+        panel.nosSlider = fill;
+        var ticks = UiBuilder.Image(window.Transform, "Ticks", HudKeys.GaugeTicks, GaugeWindowWidth / 2f, GaugeWindowHeight / 2f, GaugeWindowWidth, GaugeWindowHeight);
+        ticks.PreserveAspect = false;
+        ticks.RaycastTarget = false;
+        var rim = UiBuilder.Image(track.Transform, "Rim", HudKeys.GaugeRim, (GaugeWindowWidth / 2f) + 8f, (GaugeWindowHeight / 2f) + 8f, GaugeWindowWidth + 16, GaugeWindowHeight + 16, sliced: true);
+        rim.RaycastTarget = false;
+        return button;
+    }
+}
