@@ -1,0 +1,7 @@
+using Corvane;
+
+namespace NitroSprint.Game;
+
+public sealed class HUDPanel : BasePanel
+{
+}
