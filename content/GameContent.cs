@@ -23,6 +23,7 @@ public static class GameContent
         GalleryBoot.Register(assets);
         assets.RegisterTemplate(LoadingPanelTemplate.Key, LoadingPanelTemplate.Build);
         assets.RegisterTemplate(ADCoinPanelTemplate.Key, ADCoinPanelTemplate.Build);
+        HubScreens.Register(assets);
         AdTemplates.Register(assets);
 
         MenuScene.Register(world);
