@@ -15,6 +15,7 @@ public sealed record AppOptions
           --screenshot FILE  save the last frame as a PNG (needs a window, and --frames)
           --audio-out FILE   record what the player would hear to a WAV file instead of playing it
           --gallery          show every widget of the interface instead of the game
+          --gallery NAME     show one screen of the game instead: menu, settings, mission, luckybox, openbox, openbox-flipped
           --bench NAME       run a benchmark and print its figures; --bench list names them
           --help             show this help
         """;
@@ -35,6 +36,8 @@ public sealed record AppOptions
 
     public bool Gallery { get; init; }
 
+    public string? GalleryScreen { get; init; }
+
     public string? AudioOut { get; init; }
 
     /// <summary>Parses the arguments, or says in one line what is wrong with them.</summary>
@@ -52,6 +55,17 @@ public sealed record AppOptions
                     break;
                 case "--gallery":
                     options = options with { Gallery = true };
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        var screen = args[++i];
+                        if (!GalleryScreens.Names.Contains(screen))
+                        {
+                            return (null, $"--gallery shows one of {string.Join(", ", GalleryScreens.Names)}, not '{screen}'");
+                        }
+
+                        options = options with { GalleryScreen = screen };
+                    }
+
                     break;
                 case "--headless":
                     options = options with { Headless = true };

@@ -53,11 +53,11 @@ public static class MissionPanelTemplate
         var maps = new Button[MapNames.Count];
         for (var i = 0; i < maps.Length; i++)
         {
-            var image = UiBuilder.Image(c, "Map" + i, MissionPanel.MapOtherKey, 250, 200 + (i * 165), 440, 145, sliced: true);
+            var image = UiBuilder.Image(c, "Map" + i, MissionPanel.MapOtherKey, 250, 200 + (i * 165), 420, 145, sliced: true);
             var button = image.GameObject.AddComponent<Button>();
             image.GameObject.AddComponent<AudioButton>();
-            UiBuilder.Label(image.Transform, "Name", MapNames[i], 280, 64, 250, 70, 46, TextAnchor.MiddleLeft, bold: true);
-            var thumb = UiBuilder.Image(image.Transform, "Thumb", MapPictureArt.Keys[i], 100, 64, 150, 100);
+            UiBuilder.Label(image.Transform, "Name", MapNames[i], 300, 64, 220, 70, 44, TextAnchor.MiddleLeft, bold: true);
+            var thumb = UiBuilder.Image(image.Transform, "Thumb", MapPictureArt.Keys[i], 104, 64, 150, 100);
             thumb.PreserveAspect = false;
             thumb.RaycastTarget = false;
             maps[i] = button;
@@ -143,14 +143,14 @@ public static class MissionPanelTemplate
         var fills = new Image[ratings.Length];
         for (var k = 0; k < ratings.Length; k++)
         {
-            var y = 490 + (k * 46);
-            UiBuilder.Label(g, "Rating" + k, ratings[k], 90, y, 110, 40, 30, TextAnchor.MiddleLeft, color: SkinColors.TextMutedOnDark);
-            fills[k] = UiBuilder.ProgressBar(g, "RatingBar" + k, 320, y, 360, 26, 0f);
+            var y = 478 + (k * 40);
+            UiBuilder.Label(g, "Rating" + k, ratings[k], 90, y, 110, 36, 28, TextAnchor.MiddleLeft, color: SkinColors.TextMutedOnDark);
+            fills[k] = UiBuilder.ProgressBar(g, "RatingBar" + k, 320, y, 360, 24, 0f);
         }
 
         panel.ratingFills = fills;
 
-        panel.selectVehicleBtn = UiBuilder.Button(g, "Select", "选择", SkinKeys.ButtonSecondary, 140, 690, 220, 100, 42);
+        panel.selectVehicleBtn = UiBuilder.Button(g, "Select", "选择", SkinKeys.ButtonSecondary, 140, 680, 220, 100, 42);
         panel.selectVehicleBtn.GameObject.AddComponent<AudioButton>();
         panel.buyBtn = BuyButton(g);
     }
@@ -158,7 +158,7 @@ public static class MissionPanelTemplate
     // The buy button: a price group (caption, price, currency icon) and the "owned" caption shown instead.
     private static Button BuyButton(Transform parent)
     {
-        var button = UiBuilder.Button(parent, "Buy", string.Empty, SkinKeys.ButtonPrimary, 400, 690, 260, 100);
+        var button = UiBuilder.Button(parent, "Buy", string.Empty, SkinKeys.ButtonPrimary, 400, 680, 260, 100);
         button.GameObject.AddComponent<AudioButton>();
         var price = UiBuilder.Node(button.Transform, "Price", 130, 46, 260, 100).Transform;
         UiBuilder.Label(price, "Caption", "购买", 50, 50, 90, 60, 36, bold: true);

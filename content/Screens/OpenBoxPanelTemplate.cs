@@ -36,9 +36,9 @@ public static class OpenBoxPanelTemplate
         }
 
         panel.cards = cards;
-        panel.flipAllBtn = UiBuilder.Button(t, "FlipAll", "全部翻开", SkinKeys.ButtonPrimary, 1140, 930, 420, 130, 54);
+        panel.flipAllBtn = UiBuilder.Button(t, "FlipAll", "全部翻开", SkinKeys.ButtonPrimary, 1180, 930, 420, 130, 54);
         panel.flipAllBtn.GameObject.AddComponent<AudioButton>();
-        panel.closeBtn = UiBuilder.Button(t, "Close", "返回主页", SkinKeys.ButtonSecondary, 760, 930, 340, 130, 50);
+        panel.closeBtn = UiBuilder.Button(t, "Close", "返回主页", SkinKeys.ButtonSecondary, 740, 930, 340, 130, 50);
         panel.closeBtn.GameObject.AddComponent<AudioButton>();
     }
 

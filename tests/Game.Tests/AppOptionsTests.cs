@@ -14,6 +14,8 @@ public sealed class AppOptionsTests
         Assert.Equal("/tmp/shot.png", AppOptions.Parse(["--frames", "60", "--screenshot", "/tmp/shot.png"]).Options!.Screenshot);
         Assert.Equal("loop", AppOptions.Parse(["--bench", "loop"]).Options!.Bench);
         Assert.True(AppOptions.Parse(["--help"]).Options!.Help);
+        Assert.Equal(new AppOptions { Gallery = true, GalleryScreen = "mission", Frames = 5 }, AppOptions.Parse(["--gallery", "mission", "--frames", "5"]).Options);
+        Assert.Equal(new AppOptions { Gallery = true, Frames = 5 }, AppOptions.Parse(["--gallery", "--frames", "5"]).Options);
     }
 
     [Theory]
@@ -27,6 +29,7 @@ public sealed class AppOptionsTests
     [InlineData("--bench needs", "--bench")]
     [InlineData("can't be combined with --headless", "--headless", "--frames", "5", "--screenshot", "a.png")]
     [InlineData("needs --frames", "--screenshot", "a.png")]
+    [InlineData("--gallery shows one of menu,", "--gallery", "garage")]
     public void BadArgumentsGetAOneLineReason(string reason, params string[] args)
     {
         var (options, error) = AppOptions.Parse(args);
