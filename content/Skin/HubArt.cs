@@ -9,6 +9,16 @@ namespace NitroSprint.Content;
 /// </summary>
 public static class HubArt
 {
+    /// <summary>The pictures the menu and the screens it leads to need, for the menu scene to paint while it loads.</summary>
+    public static IReadOnlyList<string> Preload { get; } =
+    [
+        HubKeys.MenuBackdrop, HubKeys.MenuTile, HubKeys.MenuTileHero, HubKeys.IconRace, HubKeys.IconTrophy, HubKeys.IconGarage,
+        HubKeys.IconCoinStack, HubKeys.IconGift, HubKeys.Pill, HubKeys.ButtonAdd, HubKeys.ButtonPrevious, HubKeys.ButtonNext, HubKeys.Stage,
+        MissionPanel.MapSelectedKey, MissionPanel.MapOtherKey, MissionPanel.SubLevelSelectedKey, MissionPanel.SubLevelOtherKey,
+        MissionPanel.VehicleSelectedKey, MissionPanel.VehicleNotSelectedKey, .. MapPictureArt.Keys, .. VehicleSilhouetteArt.Keys,
+        HubKeys.LuckyCard, OpenBoxPanel.PointsCardKey, HubKeys.CardRim, HubKeys.Chest, HubKeys.IconMusic, HubKeys.IconSound,
+    ];
+
     public static void Register(AssetCatalogue catalogue)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
