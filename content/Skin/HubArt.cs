@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using NitroSprint.Engine;
 using NitroSprint.Game;
 
@@ -9,6 +10,10 @@ namespace NitroSprint.Content;
 /// </summary>
 public static class HubArt
 {
+    // Painting these takes over a second and gives the same pixels every time, so a process paints each once
+    // however many worlds it makes (every test makes one).
+    private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Painted = new(StringComparer.Ordinal);
+
     /// <summary>The pictures the menu and the screens it leads to need, for the menu scene to paint while it loads.</summary>
     public static IReadOnlyList<string> Preload { get; } =
     [
@@ -22,46 +27,49 @@ public static class HubArt
     public static void Register(AssetCatalogue catalogue)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
-        catalogue.Register(HubKeys.MenuBackdrop, MenuArt.Backdrop);
-        catalogue.Register(HubKeys.MenuTile, () => MenuArt.Tile(HubKeys.MenuTile, SkinColors.PanelTop, SkinColors.PanelBottom, SkinColors.Secondary));
-        catalogue.Register(HubKeys.MenuTileHero, () => MenuArt.Tile(HubKeys.MenuTileHero, SkinColors.Accent, SkinColors.AccentDark, SkinColors.AccentLight));
-        catalogue.Register(HubKeys.IconRace, MenuIconArt.RaceFlag);
-        catalogue.Register(HubKeys.IconTrophy, MenuIconArt.Trophy);
-        catalogue.Register(HubKeys.IconGarage, MenuIconArt.Garage);
-        catalogue.Register(HubKeys.IconCoinStack, MenuIconArt.CoinStack);
-        catalogue.Register(HubKeys.IconGift, MenuIconArt.Gift);
-        catalogue.Register(HubKeys.IconMusic, MenuIconArt.Music);
-        catalogue.Register(HubKeys.IconSound, MenuIconArt.Sound);
+        Paint(catalogue, HubKeys.MenuBackdrop, MenuArt.Backdrop);
+        Paint(catalogue, HubKeys.MenuTile, () => MenuArt.Tile(HubKeys.MenuTile, SkinColors.PanelTop, SkinColors.PanelBottom, SkinColors.Secondary));
+        Paint(catalogue, HubKeys.MenuTileHero, () => MenuArt.Tile(HubKeys.MenuTileHero, SkinColors.Accent, SkinColors.AccentDark, SkinColors.AccentLight));
+        Paint(catalogue, HubKeys.IconRace, MenuIconArt.RaceFlag);
+        Paint(catalogue, HubKeys.IconTrophy, MenuIconArt.Trophy);
+        Paint(catalogue, HubKeys.IconGarage, MenuIconArt.Garage);
+        Paint(catalogue, HubKeys.IconCoinStack, MenuIconArt.CoinStack);
+        Paint(catalogue, HubKeys.IconGift, MenuIconArt.Gift);
+        Paint(catalogue, HubKeys.IconMusic, MenuIconArt.Music);
+        Paint(catalogue, HubKeys.IconSound, MenuIconArt.Sound);
 
-        catalogue.Register(MissionPanel.MapSelectedKey, () => MissionArt.ChoiceButton(MissionPanel.MapSelectedKey, selected: true, SkinColors.AccentLight, SkinColors.Accent));
-        catalogue.Register(MissionPanel.MapOtherKey, () => MissionArt.ChoiceButton(MissionPanel.MapOtherKey, selected: false, SkinColors.AccentLight, SkinColors.Accent));
-        catalogue.Register(MissionPanel.SubLevelSelectedKey, () => MissionArt.ChoiceButton(MissionPanel.SubLevelSelectedKey, selected: true, SkinColors.SecondaryLight, SkinColors.Secondary));
-        catalogue.Register(MissionPanel.SubLevelOtherKey, () => MissionArt.ChoiceButton(MissionPanel.SubLevelOtherKey, selected: false, SkinColors.SecondaryLight, SkinColors.Secondary));
-        catalogue.Register(MissionPanel.VehicleSelectedKey, () => MissionArt.Badge(MissionPanel.VehicleSelectedKey, selected: true));
-        catalogue.Register(MissionPanel.VehicleNotSelectedKey, () => MissionArt.Badge(MissionPanel.VehicleNotSelectedKey, selected: false));
+        Paint(catalogue, MissionPanel.MapSelectedKey, () => MissionArt.ChoiceButton(MissionPanel.MapSelectedKey, selected: true, SkinColors.AccentLight, SkinColors.Accent));
+        Paint(catalogue, MissionPanel.MapOtherKey, () => MissionArt.ChoiceButton(MissionPanel.MapOtherKey, selected: false, SkinColors.AccentLight, SkinColors.Accent));
+        Paint(catalogue, MissionPanel.SubLevelSelectedKey, () => MissionArt.ChoiceButton(MissionPanel.SubLevelSelectedKey, selected: true, SkinColors.SecondaryLight, SkinColors.Secondary));
+        Paint(catalogue, MissionPanel.SubLevelOtherKey, () => MissionArt.ChoiceButton(MissionPanel.SubLevelOtherKey, selected: false, SkinColors.SecondaryLight, SkinColors.Secondary));
+        Paint(catalogue, MissionPanel.VehicleSelectedKey, () => MissionArt.Badge(MissionPanel.VehicleSelectedKey, selected: true));
+        Paint(catalogue, MissionPanel.VehicleNotSelectedKey, () => MissionArt.Badge(MissionPanel.VehicleNotSelectedKey, selected: false));
         catalogue.Register(MissionPanel.CoinIconKey, () => catalogue.Load<Sprite>(SkinKeys.IconCoin)!);
         catalogue.Register(MissionPanel.PointsIconKey, () => catalogue.Load<Sprite>(SkinKeys.IconPoints)!);
-        catalogue.Register(HubKeys.ButtonPrevious, () => MissionArt.ArrowButton(HubKeys.ButtonPrevious, pointsRight: false));
-        catalogue.Register(HubKeys.ButtonNext, () => MissionArt.ArrowButton(HubKeys.ButtonNext, pointsRight: true));
-        catalogue.Register(HubKeys.ButtonAdd, MissionArt.AddButton);
-        catalogue.Register(HubKeys.Pill, MissionArt.Pill);
-        catalogue.Register(HubKeys.Stage, MissionArt.Stage);
+        Paint(catalogue, HubKeys.ButtonPrevious, () => MissionArt.ArrowButton(HubKeys.ButtonPrevious, pointsRight: false));
+        Paint(catalogue, HubKeys.ButtonNext, () => MissionArt.ArrowButton(HubKeys.ButtonNext, pointsRight: true));
+        Paint(catalogue, HubKeys.ButtonAdd, MissionArt.AddButton);
+        Paint(catalogue, HubKeys.Pill, MissionArt.Pill);
+        Paint(catalogue, HubKeys.Stage, MissionArt.Stage);
 
         for (var i = 0; i < MapPictureArt.Keys.Count; i++)
         {
             var map = i;
-            catalogue.Register(MapPictureArt.Keys[i], () => MapPictureArt.Paint(map));
+            Paint(catalogue, MapPictureArt.Keys[i], () => MapPictureArt.Paint(map));
         }
 
         for (var i = 0; i < VehicleSilhouetteArt.Keys.Count; i++)
         {
             var car = i;
-            catalogue.Register(VehicleSilhouetteArt.Keys[i], () => VehicleSilhouetteArt.Paint(car));
+            Paint(catalogue, VehicleSilhouetteArt.Keys[i], () => VehicleSilhouetteArt.Paint(car));
         }
 
-        catalogue.Register(HubKeys.LuckyCard, () => LuckyCardArt.Face(HubKeys.LuckyCard, points: false));
-        catalogue.Register(OpenBoxPanel.PointsCardKey, () => LuckyCardArt.Face(OpenBoxPanel.PointsCardKey, points: true));
-        catalogue.Register(HubKeys.CardRim, LuckyCardArt.Rim);
-        catalogue.Register(HubKeys.Chest, LuckyCardArt.Chest);
+        Paint(catalogue, HubKeys.LuckyCard, () => LuckyCardArt.Face(HubKeys.LuckyCard, points: false));
+        Paint(catalogue, OpenBoxPanel.PointsCardKey, () => LuckyCardArt.Face(OpenBoxPanel.PointsCardKey, points: true));
+        Paint(catalogue, HubKeys.CardRim, LuckyCardArt.Rim);
+        Paint(catalogue, HubKeys.Chest, LuckyCardArt.Chest);
     }
+
+    private static void Paint(AssetCatalogue catalogue, string key, Func<Sprite> paint) =>
+        catalogue.Register(key, () => Painted.GetOrAdd(key, _ => new Lazy<Sprite>(paint, LazyThreadSafetyMode.ExecutionAndPublication)).Value);
 }
