@@ -46,10 +46,10 @@ public static class MenuPanelTemplate
         image.GameObject.AddComponent<Button>();
         image.GameObject.AddComponent<AudioButton>();
 
-        // The lifted look of the chosen tile: a warm glow drawn below it, off until the tile is clicked.
+        // The lifted look of the chosen tile: a deep shadow cast below it, off until the tile is clicked.
         var lift = image.GameObject.AddComponent<Shadow>();
-        lift.EffectColor = SkinColors.WithAlpha(SkinColors.Gold, 0.7f);
-        lift.EffectDistance = new Vector2(0f, -14f);
+        lift.EffectColor = new Color(0f, 0f, 0f, 0.6f);
+        lift.EffectDistance = new Vector2(12f, -18f);
         lift.Enabled = false;
 
         var tile = image.Transform;
