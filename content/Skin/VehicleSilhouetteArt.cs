@@ -25,7 +25,7 @@ internal static class VehicleSilhouetteArt
     ];
 
     // Body outline (front to the right), glass outline, wheel centres, wheel radius, paint and trim.
-    private static readonly Design[] Designs =
+    private static readonly VehicleDesign[] Designs =
     [
         // A nimble hatchback with a tall glasshouse.
         new([new(40, 200), new(44, 160), new(120, 146), new(180, 92), new(330, 86), new(410, 140), new(500, 156), new(520, 200)],
@@ -113,6 +113,4 @@ internal static class VehicleSilhouetteArt
 
         p.Fill(Shape.Circle(centre.X, centre.Y, radius * 0.2f), hub);
     }
-
-    private sealed record Design(Vector2[] Body, Vector2[] Glass, Vector2[] Wheels, float WheelRadius, Color Light, Color Mid, Color Dark, bool Spoiler, bool Wing);
 }
