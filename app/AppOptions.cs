@@ -16,6 +16,7 @@ public sealed record AppOptions
           --audio-out FILE   record what the player would hear to a WAV file instead of playing it
           --gallery          show every widget of the interface instead of the game
           --gallery-page P   show one race screen over the sandbox scene: hud, countdown, result-0 … result-3
+          --gallery NAME     show one screen of the game instead: menu, settings, mission, luckybox, openbox, openbox-flipped
           --bench NAME       run a benchmark and print its figures; --bench list names them
           --help             show this help
         """;
@@ -37,6 +38,7 @@ public sealed record AppOptions
     public bool Gallery { get; init; }
 
     public string? GalleryPage { get; init; }
+    public string? GalleryScreen { get; init; }
 
     public string? AudioOut { get; init; }
 
@@ -55,6 +57,17 @@ public sealed record AppOptions
                     break;
                 case "--gallery":
                     options = options with { Gallery = true };
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        var screen = args[++i];
+                        if (!GalleryScreens.Names.Contains(screen))
+                        {
+                            return (null, $"--gallery shows one of {string.Join(", ", GalleryScreens.Names)}, not '{screen}'");
+                        }
+
+                        options = options with { GalleryScreen = screen };
+                    }
+
                     break;
                 case "--gallery-page":
                     var page = Value();

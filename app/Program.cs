@@ -51,6 +51,7 @@ try
         }
     }
 
+    GalleryBoot.Screen = options.GalleryScreen;
     Action startup = options.Gallery ? GalleryBoot.Start
         : options.Scene == SandboxScene.BuildIndex ? SandboxBoot.Start
         : Lancher.Lanch;

@@ -27,6 +27,7 @@ public static class GameContent
         assets.RegisterTemplate(HUDPanelTemplate.Key, HUDPanelTemplate.Build);
         assets.RegisterTemplate(LevelPrevPanelTemplate.Key, LevelPrevPanelTemplate.Build);
         assets.RegisterTemplate(SubMissionPanelTemplate.Key, SubMissionPanelTemplate.Build);
+        HubScreens.Register(assets);
         AdTemplates.Register(assets);
 
         MenuScene.Register(world);

@@ -12,6 +12,9 @@ public static class GalleryBoot
         assets.RegisterTemplate(GalleryOverlayPanel.TemplateKey, GalleryOverlayPanel.Build);
     }
 
+    /// <summary>A screen of the game to show instead of the widgets (see <see cref="GalleryScreens"/>), or null.</summary>
+    public static string? Screen { get; set; }
+
     public static void Start()
     {
         Application.TargetFrameRate = 60;
@@ -19,6 +22,11 @@ public static class GalleryBoot
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.BackgroundColor = Color.FromBytes(22, 18, 38);
         EngineObject.DontDestroyOnLoad(camera.GameObject);
+        if (Screen is { } screen && GalleryScreens.Open(screen))
+        {
+            return;
+        }
+
         UIManager.Instance.PushPanel<GalleryPanel>(UILayerType.Normal, 0);
         UIManager.Instance.PushPanel<GalleryOverlayPanel>(UILayerType.Top, 0);
         UIManager.Instance.PushPanel<GalleryOverlayPanel>(UILayerType.ToolTip, 0);

@@ -14,6 +14,7 @@ public static class MenuScene
         SkinKeys.ButtonClose, SkinKeys.ButtonBack, SkinKeys.IconCoin, SkinKeys.IconPoints, SkinKeys.StarFilled, SkinKeys.StarEmpty,
         SkinKeys.CardFrame, SkinKeys.MapButton, SkinKeys.MapButtonSelected, SkinKeys.ToggleTrackOn, SkinKeys.ToggleTrackOff,
         GameAudio.ButtonClickKey, GameAudio.NitroButtonKey, GameAudio.MenuMusicKey,
+        .. HubArt.Preload,
     ];
 
     public static void Register(GameWorld world) =>

@@ -14,6 +14,7 @@ public static class UIRootTemplate
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.MatchWidthOrHeight = 0f;
         var canvas = root.AddComponent<Canvas>();
+        root.AddComponent<NitroSprint.Game.SettingsShortcut>();
 
         var cameraObject = new GameObject("UICamera", root.Transform);
         var camera = cameraObject.AddComponent<Camera>();

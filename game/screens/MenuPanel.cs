@@ -1,8 +1,129 @@
+using System.Numerics;
 using Corvane;
+using NitroSprint.Engine;
+using NitroSprint.Engine.UI;
 
 namespace NitroSprint.Game;
 
-/// <summary>The main menu, the hub every screen returns to; the start-up and every return to scene 0 open it.</summary>
+/// <summary>
+/// The main menu, the hub every screen returns to; the start-up and every return to scene 0 open it. Its
+/// buttons fly in from far away when it opens; a click lifts the clicked one and acts 0.3 s later, so the
+/// player sees which button took the click.
+/// </summary>
 public sealed class MenuPanel : BasePanel
 {
+    public const float FlyInDistance = 4000f;
+    public const float FlyInSeconds = 0.4f;
+    public const float ActionDelay = 0.3f;
+    public const float ChosenScale = 1.12f;
+    public const int CoinOffer = 10000;
+    public const string GiftTakenToastDomestic = "您已经领取过了，不能重复领取";
+    public const string GiftTakenToastOverseas = "You have already received it.";
+
+    // Screens the menu leads to that are not in the game yet: their templates are missing, so the catalogue
+    // names the key in the log and the menu stays as it is.
+    public const string UserLevelPanelName = "UserLevelPanel";
+    public const string GaragePanelName = "GaragePanel";
+    public const string RookieGiftPanelName = "RookieGiftPanel";
+
+    public Transform? menuContent;
+
+    /// <summary>The active buttons under <see cref="menuContent"/> in hierarchy order; the index is the action.</summary>
+    public Button[] buttons = [];
+
+    /// <summary>The active drop shadows under <see cref="menuContent"/>; shadow i belongs to button i.</summary>
+    public Shadow[] shadows = [];
+
+    protected override void Start()
+    {
+        var foundButtons = new List<Button>();
+        var foundShadows = new List<Shadow>();
+        menuContent?.GameObject.GetComponentsInChildren(foundButtons);
+        menuContent?.GameObject.GetComponentsInChildren(foundShadows);
+        buttons = [.. foundButtons];
+        shadows = [.. foundShadows];
+
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var rect = Rect(buttons[i]);
+            var resting = rect.AnchoredPosition;
+            var far = resting + (GameRandom.InsideUnitCircle() * FlyInDistance);
+            rect.DOAnchorPos(far, FlyInSeconds).SetEase(Ease.OutElastic).From();
+            var index = i;
+            buttons[i].OnClick.AddListener(() => OnButtonClicked(index));
+        }
+    }
+
+    private static RectTransform Rect(Button button) => button.GameObject.GetComponent<RectTransform>() ?? button.GameObject.AddComponent<RectTransform>();
+
+    private void OnButtonClicked(int index)
+    {
+        buttons[index].Transform.SiblingIndex = int.MaxValue; // drawn over the others
+        for (var j = 0; j < buttons.Length; j++)
+        {
+            var node = buttons[j].Transform;
+            node.DOComplete();
+            Tweens.Complete(Rect(buttons[j]));
+            var chosen = j == index;
+            if (chosen)
+            {
+                node.DOScale(ChosenScale, 0.5f).SetEase(Ease.OutElastic);
+            }
+            else
+            {
+                node.DOScale(1f, 0.2f);
+            }
+
+            if (j < shadows.Length)
+            {
+                shadows[j].Enabled = chosen;
+            }
+        }
+
+        TaskUtil.AsyncTask(ActionDelay, () => Act(index), this);
+    }
+
+    private void Act(int index)
+    {
+        // A second quick click finds the menu already closed by the first: the first click's screen stays.
+        var ui = UIManager.Instance;
+        if (ui.TryGetPanel<MenuPanel>(UILayerType.Normal) != this)
+        {
+            return;
+        }
+
+        switch (index)
+        {
+            case 0:
+                ui.PopPanel<MenuPanel>(UILayerType.Normal)?.Hide();
+                ui.TryOpenPanel<MissionPanel>(UILayerType.Normal, 0);
+                break;
+            case 1:
+                OpenMissing(UserLevelPanelName);
+                break;
+            case 2:
+                OpenMissing(GaragePanelName);
+                break;
+            case 3:
+                ui.TryOpenPanel<ADCoinPanel>(UILayerType.Normal, 1)?.SetData(CoinOffer);
+                break;
+            case 4:
+                if (DataUtil.Instance.data.isGetRookieGift)
+                {
+                    var ads = AdService.Instance;
+                    ads.ShowToast(ads.IsDomestic ? GiftTakenToastDomestic : GiftTakenToastOverseas);
+                }
+                else
+                {
+                    OpenMissing(RookieGiftPanelName);
+                }
+
+                break;
+            default:
+                break;
+        }
+    }
+
+    private static void OpenMissing(string panelName) =>
+        GameWorld.Current.Assets.Load<GameObjectTemplate>(UIManager.PanelKeyPrefix + panelName + ".prefab");
 }

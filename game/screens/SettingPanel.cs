@@ -1,8 +1,142 @@
+using System.Numerics;
 using Corvane;
+using NitroSprint.Engine;
+using NitroSprint.Engine.UI;
 
 namespace NitroSprint.Game;
 
-/// <summary>The in-race pause screen.</summary>
+/// <summary>
+/// The in-race pause: the timer stops at once and game time 0.3 s later, once the dialog has popped in; both
+/// resume together when it closes. It switches music and sound (saved at once) and can restart the race or
+/// leave it for the menu.
+/// </summary>
 public sealed class SettingPanel : BasePanel
 {
+    public const float PauseDelay = 0.3f;
+    public const float PopInSeconds = 0.3f;
+    public const float PopOutSeconds = 0.1f;
+
+    public Transform? bg;
+    public Toggle? musicToggle;
+    public Toggle? afxToggle;
+    public Button? backBtn;
+    public Button? closeBtn;
+    public Button? retryBtn;
+    public Button? exitBtn;
+
+    // Set when the panel hides: a pause still waiting must not land on the resumed race.
+    private bool closed;
+
+    /// <summary>Lays the panel out, then pops the dialog in. The pop runs on real time, as the pause stops game time.</summary>
+    public override void Show()
+    {
+        base.Show();
+        if (bg is not null)
+        {
+            var resting = bg.LocalScale;
+            bg.LocalScale = Vector3.Zero;
+            bg.DOScale(resting, PopInSeconds).SetEase(Ease.OutElastic).SetUpdate(true);
+        }
+    }
+
+    /// <summary>Resumes the game and the timer, then shrinks the dialog away and goes.</summary>
+    public override void Hide()
+    {
+        if (closed)
+        {
+            return;
+        }
+
+        closed = true;
+        GameManager.Instance?.SetTimeScale(1f);
+        SetRacePaused(false);
+        if (bg is not null)
+        {
+            bg.DOComplete();
+            bg.DOScale(0f, PopOutSeconds).SetUpdate(true);
+        }
+
+        TaskUtil.AsyncTask(PopOutSeconds, base.Hide, this);
+    }
+
+    protected override void Start()
+    {
+        if (closed)
+        {
+            return; // closed in the frame it opened
+        }
+
+        TaskUtil.AsyncTask(PauseDelay, PauseGame, this);
+        SetRacePaused(true);
+
+        closeBtn?.OnClick.AddListener(Close);
+        backBtn?.OnClick.AddListener(Close);
+        retryBtn?.OnClick.AddListener(Retry);
+        exitBtn?.OnClick.AddListener(Exit);
+
+        var data = DataUtil.Instance.data;
+        musicToggle?.SetIsOnWithoutNotify(data.GlobalMusic);
+        afxToggle?.SetIsOnWithoutNotify(data.GlobalAFX);
+        musicToggle?.OnValueChanged.AddListener(OnMusicChanged);
+        afxToggle?.OnValueChanged.AddListener(OnSoundChanged);
+    }
+
+    private static void SetRacePaused(bool paused)
+    {
+        var controller = LevelManager.Instance.currentLevelController;
+        if (controller.IsAlive())
+        {
+            controller.IsPause = paused;
+        }
+    }
+
+    private static void OnMusicChanged(bool isOn)
+    {
+        DataUtil.Instance.data.GlobalMusic = isOn;
+        DataUtil.Instance.SaveData();
+    }
+
+    private static void OnSoundChanged(bool isOn)
+    {
+        DataUtil.Instance.data.GlobalAFX = isOn;
+        DataUtil.Instance.SaveData();
+    }
+
+    private static void CloseHud() => UIManager.Instance.PopPanel<HUDPanel>(UILayerType.GamePlay)?.Hide();
+
+    private void PauseGame()
+    {
+        if (!closed)
+        {
+            GameManager.Instance?.SetTimeScale(0f);
+        }
+    }
+
+    /// <summary>Takes the panel off the Top layer and hides it: the race goes on where it stopped.</summary>
+    public void Close()
+    {
+        var ui = UIManager.Instance;
+        if (ui.TryGetPanel<SettingPanel>(UILayerType.Top) == this)
+        {
+            ui.PopPanel<SettingPanel>(UILayerType.Top);
+        }
+
+        Hide();
+    }
+
+    /// <summary>The same map, sub-level and car from the start: the level scene loads anew.</summary>
+    private void Retry()
+    {
+        Close();
+        CloseHud();
+        SceneFlow.SwitchToRace(startMusic: false);
+    }
+
+    /// <summary>Leaves the race for the menu; the unfinished race earns nothing.</summary>
+    private void Exit()
+    {
+        Close();
+        CloseHud();
+        SceneFlow.SwitchToMenu();
+    }
 }

@@ -15,6 +15,8 @@ public sealed class AppOptionsTests
         Assert.Equal("loop", AppOptions.Parse(["--bench", "loop"]).Options!.Bench);
         Assert.True(AppOptions.Parse(["--help"]).Options!.Help);
         Assert.Equal(new AppOptions { Gallery = true, GalleryPage = "result-3" }, AppOptions.Parse(["--gallery-page", "result-3"]).Options);
+        Assert.Equal(new AppOptions { Gallery = true, GalleryScreen = "mission", Frames = 5 }, AppOptions.Parse(["--gallery", "mission", "--frames", "5"]).Options);
+        Assert.Equal(new AppOptions { Gallery = true, Frames = 5 }, AppOptions.Parse(["--gallery", "--frames", "5"]).Options);
     }
 
     [Theory]
@@ -30,6 +32,7 @@ public sealed class AppOptionsTests
     [InlineData("--gallery-page needs a page name: hud, countdown", "--gallery-page", "menu")]
     [InlineData("can't be combined with --headless", "--headless", "--frames", "5", "--screenshot", "a.png")]
     [InlineData("needs --frames", "--screenshot", "a.png")]
+    [InlineData("--gallery shows one of menu,", "--gallery", "garage")]
     public void BadArgumentsGetAOneLineReason(string reason, params string[] args)
     {
         var (options, error) = AppOptions.Parse(args);

@@ -31,7 +31,7 @@ public sealed class SceneSwitchTests : IDisposable
         Game.Frames(10);
         Assert.Null(UIManager.Instance.TryGetPanel<LoadingPanel>(UILayerType.Top)); // popped when the scene arrived
         Assert.True(loading.IsAlive()); // still fading out
-        Assert.True(Game.Logs.Contains(LogLevel.Error, "\"Assets/Prefab/UI/MenuPanel.prefab\""));
+        Assert.NotNull(UIManager.Instance.TryGetPanel<MenuPanel>(UILayerType.Normal)); // the switch's completion opened it
         Assert.Equal(0, Game.World.ActiveScene.BuildIndex);
 
         Game.Frames(70);

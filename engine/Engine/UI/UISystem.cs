@@ -24,7 +24,7 @@ public sealed class UISystem : IFrameSystem
     private int batchCount;
     private Vector2 lastMouse;
     private GameObject? pressed;
-    private IPointerUpHandler? upHandler;
+    private GameObject? upTarget;
     private IPointerClickHandler? clickHandler;
     private IDragHandler? dragHandler;
 
@@ -322,10 +322,10 @@ public sealed class UISystem : IFrameSystem
             pointer.PressPosition = mouse;
             pointer.Dragging = false;
             pointer.UseDragThreshold = true;
-            upHandler = FindUp<IPointerUpHandler>(hit);
+            upTarget = (FindUp<IPointerUpHandler>(hit) as Component)?.GameObject;
             clickHandler = FindUp<IPointerClickHandler>(hit);
             dragHandler = FindUp<IDragHandler>(hit);
-            FindUp<IPointerDownHandler>(hit)?.OnPointerDown(pointer);
+            DeliverDown((FindUp<IPointerDownHandler>(hit) as Component)?.GameObject);
         }
         else if (pressed is not null && input.GetMouseButton(MouseButton.Left) && dragHandler is not null)
         {
@@ -342,10 +342,7 @@ public sealed class UISystem : IFrameSystem
 
         if (input.GetMouseButtonUp(MouseButton.Left))
         {
-            if (upHandler is not null && IsLive(upHandler))
-            {
-                upHandler.OnPointerUp(pointer);
-            }
+            DeliverUp(upTarget);
 
             if (!pointer.Dragging && clickHandler is not null && IsLive(clickHandler) && FindUp<IPointerClickHandler>(HitTest(mouse)?.GameObject) == clickHandler)
             {
@@ -353,10 +350,36 @@ public sealed class UISystem : IFrameSystem
             }
 
             pressed = null;
-            upHandler = null;
+            upTarget = null;
             clickHandler = null;
             dragHandler = null;
             pointer.Dragging = false;
+        }
+    }
+
+    // Every handler on the receiving object hears a press and a release: a button and the press feedback
+    // beside it on the same object both react.
+    private void DeliverDown(GameObject? target)
+    {
+        var components = target?.Components;
+        for (var i = 0; components is not null && i < components.Count; i++)
+        {
+            if (components[i] is IPointerDownHandler handler && IsLive(handler))
+            {
+                handler.OnPointerDown(pointer);
+            }
+        }
+    }
+
+    private void DeliverUp(GameObject? target)
+    {
+        var components = target?.Components;
+        for (var i = 0; components is not null && i < components.Count; i++)
+        {
+            if (components[i] is IPointerUpHandler handler && IsLive(handler))
+            {
+                handler.OnPointerUp(pointer);
+            }
         }
     }
 

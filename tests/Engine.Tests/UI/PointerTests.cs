@@ -56,6 +56,28 @@ public sealed class PointerTests : IDisposable
     }
 
     [Fact]
+    public void APressAndItsReleaseReachEveryHandlerOnTheElement()
+    {
+        var button = Listen(ui.MakeButton("b", ui.Root.Transform, 960, 540));
+        var trigger = button.GameObject.AddComponent<PointerTrigger>();
+        var heard = new List<string>();
+        trigger.PointerDown.AddListener(_ => heard.Add("down"));
+        trigger.PointerUp.AddListener(_ => heard.Add("up"));
+
+        ui.Input.MousePosition = new Vector2(960, 540);
+        ui.Test.Frame();
+        ui.Input.SetMouseButton(MouseButton.Left, true);
+        ui.Test.Frame();
+        Assert.NotEqual(Color.White, button.GetComponent<Image>()!.StateTint); // the button saw the press too
+        ui.Input.SetMouseButton(MouseButton.Left, false);
+        ui.Test.Frame();
+
+        Assert.Equal(["down", "up"], heard);
+        Assert.Equal(["b"], clicks);
+        Assert.Equal(Color.White, button.GetComponent<Image>()!.StateTint);
+    }
+
+    [Fact]
     public void ReleasingOutsideOrDraggingIsNotAClick()
     {
         var button = Listen(ui.MakeButton("b", ui.Root.Transform, 960, 540));

@@ -1,0 +1,18 @@
+using NitroSprint.Engine;
+
+namespace NitroSprint.Content;
+
+/// <summary>Files the hub screens' templates and their pictures.</summary>
+public static class HubScreens
+{
+    public static void Register(AssetCatalogue assets)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        HubArt.Register(assets);
+        assets.RegisterTemplate(MenuPanelTemplate.Key, MenuPanelTemplate.Build);
+        assets.RegisterTemplate(SettingPanelTemplate.Key, SettingPanelTemplate.Build);
+        assets.RegisterTemplate(MissionPanelTemplate.Key, MissionPanelTemplate.Build);
+        assets.RegisterTemplate(LuckyBoxPanelTemplate.Key, LuckyBoxPanelTemplate.Build);
+        assets.RegisterTemplate(OpenBoxPanelTemplate.Key, OpenBoxPanelTemplate.Build);
+    }
+}

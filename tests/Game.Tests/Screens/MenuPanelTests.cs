@@ -1,0 +1,166 @@
+using System.Numerics;
+using Corvane;
+using NitroSprint.Engine;
+using NitroSprint.Engine.UI;
+
+namespace NitroSprint.Game.Tests;
+
+public sealed class MenuPanelTests
+{
+    private const int Race = 0;
+    private const int Garage = 2;
+    private const int FreeCoins = 3;
+    private const int RookieGift = 4;
+
+    [Fact]
+    public void TheButtonsFlyInFromFarAwayAndSettleWhereTheTemplatePutThem()
+    {
+        using var world = new HubWorld();
+        world.Economy.BootToMenu();
+        var resting = TemplatePositions();
+        UIManager.Instance.PopPanel<MenuPanel>(UILayerType.Normal)!.Hide(); // the boot's menu has flown in already
+        var menu = UIManager.Instance.TryOpenPanel<MenuPanel>(UILayerType.Normal, 0)!;
+
+        world.Game.Frames(2);
+        Assert.Equal(5, menu.buttons.Length);
+        Assert.Equal(menu.buttons.Length, menu.shadows.Length);
+        Assert.Contains(menu.buttons, button => Vector2.Distance(Rest(button), resting[Array.IndexOf(menu.buttons, button)]) > 200f);
+
+        world.Seconds(0.5);
+        for (var i = 0; i < menu.buttons.Length; i++)
+        {
+            Assert.Equal(resting[i], Rest(menu.buttons[i]));
+            Assert.False(menu.shadows[i].Enabled);
+        }
+    }
+
+    [Fact]
+    public void AClickLiftsItsButtonAndActsOnlyAfterAMoment()
+    {
+        using var world = new HubWorld();
+        var menu = world.BootToMenu();
+        var coins = menu.buttons[FreeCoins];
+
+        world.Click(coins);
+        world.Seconds(0.15);
+        Assert.Null(UIManager.Instance.TryGetPanel<ADCoinPanel>(UILayerType.Normal)); // not yet
+        Assert.Equal(coins.Transform.Parent!.ChildCount - 1, coins.Transform.SiblingIndex);
+        world.Seconds(0.5);
+
+        Assert.NotNull(UIManager.Instance.TryGetPanel<ADCoinPanel>(UILayerType.Normal));
+        Assert.Same(menu, world.Menu); // the offer opens over the menu
+        for (var i = 0; i < menu.buttons.Length; i++)
+        {
+            Assert.Equal(i == FreeCoins ? 1.12f : 1f, menu.buttons[i].Transform.LocalScale.X, 3);
+            Assert.Equal(i == FreeCoins, menu.shadows[i].Enabled);
+        }
+    }
+
+    [Fact]
+    public void TwoQuickClicksOnTheRaceButtonOpenOneMissionSelect()
+    {
+        using var world = new HubWorld();
+        var menu = world.BootToMenu();
+
+        world.Click(menu.buttons[Race]);
+        world.Click(menu.buttons[Race]); // 0.05 s later: the first click's action is still waiting
+        world.Seconds(1);
+
+        Assert.Equal(1, world.Count<MissionPanel>());
+        Assert.NotNull(UIManager.Instance.TryGetPanel<MissionPanel>(UILayerType.Normal));
+        Assert.Null(world.Menu);
+        Assert.Equal(0, world.Count<MenuPanel>());
+        Assert.False(world.Economy.Logs.Contains(LogLevel.Error, string.Empty));
+    }
+
+    [Fact]
+    public void TwoQuickClicksOnTheGarageButtonOpenNothingWhileTheGarageIsMissingAndKeepTheMenu()
+    {
+        using var world = new HubWorld();
+        var menu = world.BootToMenu();
+
+        world.Click(menu.buttons[Garage]);
+        world.Click(menu.buttons[Garage]);
+        world.Seconds(1);
+
+        Assert.Same(menu, world.Menu);
+        Assert.Equal(2, world.Economy.Logs.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("\"Assets/Prefab/UI/GaragePanel.prefab\"", StringComparison.Ordinal)));
+        Assert.Equal(0, world.Count<MissionPanel>());
+    }
+
+    [Theory]
+    [InlineData("menu", 1)]
+    [InlineData("toolbar", 4)]
+    public void TheCoinOfferSitsAtItsCallersOrderAndOffersTenThousand(string from, int order)
+    {
+        using var world = new HubWorld();
+        var menu = world.BootToMenu();
+
+        world.Click(from == "menu" ? menu.buttons[FreeCoins] : menu.GetComponentInChildren<UIToolBar>()!.coinADBtn!);
+        world.Seconds(0.5);
+
+        var offer = UIManager.Instance.TryGetPanel<ADCoinPanel>(UILayerType.Normal)!;
+        Assert.Equal(order, offer.GetComponent<Canvas>()!.SortingOrder);
+        Assert.Equal("观看广告获得10000金币", offer.offerTMP!.Text);
+        Assert.Equal(10000, offer.coin);
+    }
+
+    [Theory]
+    [InlineData(true, "您已经领取过了，不能重复领取")]
+    [InlineData(false, "You have already received it.")]
+    public void OnceTheRookieGiftIsClaimedItsButtonOnlyShowsAToast(bool domestic, string toast)
+    {
+        using var world = new HubWorld(adSettings: EconomyWorld.Settings(adsEnabled: false, domestic: domestic));
+        var menu = world.BootToMenu();
+        world.Data.isGetRookieGift = true;
+
+        world.Click(menu.buttons[RookieGift]);
+        world.Seconds(0.5);
+
+        Assert.Equal([toast], world.Economy.Toasts);
+        Assert.False(world.Economy.Logs.Contains(LogLevel.Error, "RookieGiftPanel"));
+        Assert.Same(menu, world.Menu);
+    }
+
+    [Fact]
+    public void AnUnclaimedRookieGiftShowsNoToast()
+    {
+        using var world = new HubWorld();
+        var menu = world.BootToMenu();
+
+        world.Click(menu.buttons[RookieGift]);
+        world.Seconds(0.5);
+
+        Assert.Empty(world.Economy.Toasts);
+        Assert.True(world.Economy.Logs.Contains(LogLevel.Error, "\"Assets/Prefab/UI/RookieGiftPanel.prefab\""));
+    }
+
+    [Fact]
+    public void ButtonsAndSwitchesAnnounceTheirClickSound()
+    {
+        using var world = new HubWorld();
+        var menu = world.BootToMenu();
+        var heard = new List<AudioType>();
+        EventManager.Instance.AddEvent<AudioType>(AudioManager.AudioButtonEvent, heard.Add);
+
+        world.Click(menu.buttons[FreeCoins]);
+        Assert.Equal([AudioType.NormalButton], heard);
+
+        var settings = world.OpenSettings();
+        world.Click(settings.afxToggle!);
+        Assert.Equal([AudioType.NormalButton, AudioType.NormalButton], heard);
+    }
+
+    // Where the template puts the tiles, from an instance of its own that never runs a frame.
+    private static Vector2[] TemplatePositions()
+    {
+        var copy = AssetManager.Instance.LoadAsset<GameObject>(NitroSprint.Content.MenuPanelTemplate.Key)!;
+        var buttons = new List<Button>();
+        copy.GetComponent<MenuPanel>()!.menuContent!.GameObject.GetComponentsInChildren(buttons);
+        var positions = buttons.Select(Rest).ToArray();
+        EngineObject.DestroyImmediate(copy);
+        return positions;
+    }
+
+    private static Vector2 Rest(Button button) => button.GetComponent<RectTransform>()!.AnchoredPosition;
+}
