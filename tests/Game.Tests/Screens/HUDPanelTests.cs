@@ -145,8 +145,11 @@ public sealed class HUDPanelTests : IDisposable
         Assert.Contains(hud.settingBtn!.GetComponent<Image>()!, hud.tweenImages);
     }
 
-    private static HUDPanel Open()
+    private HUDPanel Open()
     {
+        // In a race the menu is gone; here it would cover the HUD's controls.
+        UIManager.Instance.PopPanel<MenuPanel>(UILayerType.Normal)?.Hide();
+        world.Game.Frames(1);
         var hud = UIManager.Instance.TryOpenPanel<HUDPanel>(UILayerType.GamePlay, 0)!;
         Assert.Equal(nameof(UILayerType.GamePlay), hud.GetComponent<Canvas>()!.SortingLayerName);
         return hud;
