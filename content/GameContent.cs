@@ -24,8 +24,10 @@ public static class GameContent
         assets.RegisterTemplate(LoadingPanelTemplate.Key, LoadingPanelTemplate.Build);
         assets.RegisterTemplate(ADCoinPanelTemplate.Key, ADCoinPanelTemplate.Build);
         AdTemplates.Register(assets);
+        VehicleTemplates.Register(assets);
 
         MenuScene.Register(world);
         SandboxScene.Register(world);
+        VehicleShowcase.Register(world);
     }
 }
