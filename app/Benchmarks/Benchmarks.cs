@@ -10,6 +10,7 @@ public static class Benchmarks
         ("physics", "a drive sphere at 60 units/s on a 20 000-triangle road: microseconds and bytes per step", PhysicsBenchmark.Run),
         ("save", "a durable save of the player's record (side file, flush to disk, rename)", SaveBenchmark.Run),
         ("ui", "a scroll list of 25 cards with text, images and tweens: layout, hit-testing and draw lists", UiBenchmark.Run),
+        ("vehicle", "a race car (drive, nitro, chase camera) flat out on a 20 000-triangle road: microseconds and bytes per frame", VehicleBenchmark.Run),
     ];
 
     public static int Run(string name, TextWriter output)
