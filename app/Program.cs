@@ -53,7 +53,7 @@ try
 
     Action startup = options.Gallery ? GalleryBoot.Start
         : options.Scene == SandboxScene.BuildIndex ? SandboxBoot.Start
-        : options.Scene is VehicleShowcase.LineupIndex or VehicleShowcase.TestDriveIndex ? SandboxBoot.Start
+        : VehicleShowcase.Contains(options.Scene) ? SandboxBoot.Start
         : Lancher.Lanch;
     host.Boot(options.Scene, startup);
     host.Run(options.Frames, options.Screenshot);

@@ -20,15 +20,15 @@ public static class CarDesigns
         var paint = Color.FromBytes(255, 188, 18);
         var shape = new CarShape
         {
-            Top = [(-1.85f, 1.08f), (-1.55f, 1.44f), (-1.35f, 1.48f), (0.12f, 1.48f), (0.86f, 1.02f), (1.6f, 0.9f), (1.85f, 0.8f)],
-            Belt = [(-1.85f, 1.0f), (-1.55f, 1.02f), (0.86f, 0.98f), (1.6f, 0.86f), (1.85f, 0.76f)],
-            Fender = [(-1.85f, 0.62f), (1.85f, 0.6f)],
+            Top = [(-1.85f, 1.02f), (-1.5f, 1.34f), (-1.3f, 1.38f), (0.05f, 1.38f), (0.86f, 0.96f), (1.6f, 0.86f), (1.85f, 0.74f)],
+            Belt = [(-1.85f, 0.96f), (-1.5f, 0.98f), (0.86f, 0.92f), (1.6f, 0.82f), (1.85f, 0.7f)],
+            Fender = [(-1.85f, 0.58f), (1.85f, 0.56f)],
             Width = [(-1.85f, 0.78f), (-1.7f, 0.85f), (1.55f, 0.85f), (1.85f, 0.76f)],
             TopWidth = [(-1.85f, 0.7f), (-1.45f, 0.66f), (0.12f, 0.66f), (0.86f, 0.76f), (1.85f, 0.7f)],
-            SideGlass = [(-1.5f, -0.5f), (-0.38f, 0.86f)],
-            TopGlass = [(-1.85f, -1.55f), (0.12f, 0.86f)],
+            SideGlass = [(-1.46f, -0.5f), (-0.38f, 0.86f)],
+            TopGlass = [(-1.85f, -1.5f), (0.05f, 0.86f)],
             Axles = [(1.15f, 0.34f), (-1.15f, 0.34f)],
-            Clearance = 0.3f,
+            Clearance = 0.26f,
             Paint = paint,
             Roof = Color.FromBytes(26, 26, 30),
             Sill = Color.FromBytes(48, 48, 54),
@@ -39,13 +39,14 @@ public static class CarDesigns
             var shape = design.Shape;
             var front = shape.Front;
             var rear = shape.Rear;
-            CarParts.Pair(parts.Lights, new Vector3(0.52f, 0.7f, front + 0.01f), new Vector3(0.3f, 0.16f, 0.05f), CarParts.HeadlightWhite);
-            CarParts.Pair(parts.Lights, new Vector3(0.62f, 1.0f, rear - 0.01f), new Vector3(0.16f, 0.26f, 0.05f), CarParts.TaillightRed);
-            parts.Trim.AddBox(new Vector3(0f, 0.62f, front + 0.02f), new Vector3(0.62f, 0.16f, 0.05f), CarParts.BlackTrim);
-            parts.Trim.AddBox(new Vector3(0f, 0.38f, front - 0.06f), new Vector3(1.62f, 0.2f, 0.2f), CarParts.BlackTrim);
-            parts.Trim.AddBox(new Vector3(0f, 0.4f, rear + 0.06f), new Vector3(1.6f, 0.22f, 0.2f), CarParts.BlackTrim);
-            parts.Trim.AddBox(new Vector3(0f, 1.5f, rear + 0.2f), new Vector3(1.3f, 0.05f, 0.34f), CarParts.BlackTrim, Rotations.Euler(-8f, 0f, 0f));
-            CarParts.Pair(parts.Paint, new Vector3(0.86f, 1.06f, 0.78f), new Vector3(0.1f, 0.1f, 0.16f), shape.Paint);
+            CarParts.Pair(parts.Lights, new Vector3(0.52f, 0.64f, front + 0.01f), new Vector3(0.3f, 0.14f, 0.05f), CarParts.HeadlightWhite);
+            CarParts.Pair(parts.Lights, new Vector3(0.62f, 0.86f, rear - 0.01f), new Vector3(0.18f, 0.14f, 0.05f), CarParts.TaillightRed);
+            parts.Trim.AddBox(new Vector3(0f, 0.58f, front + 0.02f), new Vector3(0.62f, 0.14f, 0.05f), CarParts.BlackTrim);
+            parts.Trim.AddBox(new Vector3(0f, 0.34f, front - 0.06f), new Vector3(1.62f, 0.18f, 0.2f), CarParts.BlackTrim);
+            parts.Trim.AddBox(new Vector3(0f, 0.36f, rear + 0.06f), new Vector3(1.6f, 0.2f, 0.2f), CarParts.BlackTrim);
+            parts.Trim.AddBox(new Vector3(0f, 1.4f, rear + 0.22f), new Vector3(1.3f, 0.05f, 0.34f), CarParts.BlackTrim, Rotations.Euler(-8f, 0f, 0f));
+            CarParts.Pair(parts.Paint, new Vector3(0.86f, 1.0f, 0.78f), new Vector3(0.1f, 0.1f, 0.16f), shape.Paint);
+            CarParts.Pair(parts.Paint, new Vector3(0.852f, 0.62f, -0.2f), new Vector3(0.01f, 0.06f, 2.1f), Color.FromBytes(26, 26, 30));
             parts.Paint.AddBox(new Vector3(-0.5f, 0.34f, rear - 0.05f), new Vector3(0.1f, 0.1f, 0.16f), CarParts.Chrome);
         })
         {
@@ -71,14 +72,14 @@ public static class CarDesigns
     {
         var shape = new CarShape
         {
-            Top = [(-2.05f, 0.72f), (-1.8f, 0.86f), (-1.05f, 0.9f), (-0.9f, 0.86f), (0.2f, 0.86f), (0.36f, 0.92f), (1.7f, 0.84f), (2.05f, 0.64f)],
-            Belt = [(-2.05f, 0.7f), (-1.8f, 0.82f), (0.36f, 0.86f), (1.7f, 0.8f), (2.05f, 0.62f)],
-            Fender = [(-2.05f, 0.56f), (2.05f, 0.54f)],
+            Top = [(-2.05f, 0.66f), (-1.8f, 0.8f), (-1.05f, 0.84f), (-0.9f, 0.8f), (0.2f, 0.8f), (0.36f, 0.86f), (1.7f, 0.78f), (2.05f, 0.56f)],
+            Belt = [(-2.05f, 0.64f), (-1.8f, 0.76f), (0.36f, 0.8f), (1.7f, 0.74f), (2.05f, 0.54f)],
+            Fender = [(-2.05f, 0.5f), (2.05f, 0.48f)],
             Width = [(-2.05f, 0.7f), (-1.75f, 0.86f), (1.5f, 0.86f), (2.05f, 0.66f)],
             TopWidth = [(-2.05f, 0.58f), (-1.7f, 0.72f), (1.6f, 0.66f), (2.05f, 0.5f)],
             Cockpit = [(-0.9f, 0.2f)],
-            Axles = [(1.3f, 0.36f), (-1.3f, 0.36f)],
-            Clearance = 0.26f,
+            Axles = [(1.3f, 0.34f), (-1.3f, 0.34f)],
+            Clearance = 0.24f,
             Crown = 0.08f,
             Paint = Color.FromBytes(206, 22, 30),
             Interior = Color.FromBytes(150, 104, 70),
@@ -94,32 +95,34 @@ public static class CarDesigns
 
             // The windscreen: a chrome frame round a raked pane.
             var rake = Rotations.Euler(-32f, 0f, 0f);
-            parts.Paint.AddBox(new Vector3(0f, 1.08f, 0.26f), new Vector3(1.36f, 0.4f, 0.02f), shape.Glass, rake);
-            parts.Paint.AddBox(new Vector3(0f, 1.29f, 0.13f), new Vector3(1.42f, 0.04f, 0.04f), CarParts.Chrome, rake);
-            CarParts.Pair(parts.Paint, new Vector3(0.7f, 1.08f, 0.26f), new Vector3(0.04f, 0.44f, 0.04f), CarParts.Chrome, rake);
+            parts.Paint.AddBox(new Vector3(0f, 0.97f, 0.27f), new Vector3(1.3f, 0.3f, 0.02f), shape.Glass, rake);
+            parts.Paint.AddBox(new Vector3(0f, 1.12f, 0.18f), new Vector3(1.36f, 0.035f, 0.035f), CarParts.Chrome, rake);
+            CarParts.Pair(parts.Paint, new Vector3(0.67f, 0.97f, 0.27f), new Vector3(0.035f, 0.34f, 0.035f), CarParts.Chrome, rake);
 
-            // Two seats with headrests, and a chrome hoop behind each.
-            CarParts.Pair(parts.Trim, new Vector3(0.34f, 0.92f, -0.5f), new Vector3(0.46f, 0.14f, 0.5f), leather);
-            CarParts.Pair(parts.Trim, new Vector3(0.34f, 1.12f, -0.76f), new Vector3(0.44f, 0.46f, 0.12f), leather, Rotations.Euler(-10f, 0f, 0f));
-            CarParts.Pair(parts.Paint, new Vector3(0.34f, 1.14f, -1.0f), new Vector3(0.3f, 0.34f, 0.1f), shape.Paint, Rotations.Euler(-12f, 0f, 0f));
-            parts.Trim.AddBox(new Vector3(0f, 0.98f, 0.12f), new Vector3(1.2f, 0.2f, 0.1f), Color.FromBytes(60, 40, 30));
+            // Two low seats with rounded headrests faired into the deck behind them.
+            CarParts.Pair(parts.Trim, new Vector3(0.34f, 0.82f, -0.45f), new Vector3(0.46f, 0.1f, 0.5f), leather);
+            CarParts.Pair(parts.Trim, new Vector3(0.34f, 0.98f, -0.74f), new Vector3(0.42f, 0.34f, 0.1f), leather, Rotations.Euler(-14f, 0f, 0f));
+            CarParts.Pair(parts.Paint, new Vector3(0.34f, 0.9f, -1.1f), new Vector3(0.3f, 0.16f, 0.44f), shape.Paint);
+            CarParts.Pair(parts.Trim, new Vector3(0.34f, 1.1f, -0.8f), new Vector3(0.26f, 0.12f, 0.08f), leather);
+            parts.Trim.AddBox(new Vector3(0f, 0.86f, 0.12f), new Vector3(1.2f, 0.14f, 0.1f), Color.FromBytes(60, 40, 30));
+            CarParts.Pair(parts.Paint, new Vector3(0.872f, 0.62f, 0f), new Vector3(0.01f, 0.05f, 2.3f), CarParts.Chrome);
 
             // Round headlamps in chrome pods, a chrome grille, slim bumpers.
-            CarParts.Pair(parts.Paint, new Vector3(0.56f, 0.74f, front - 0.25f), new Vector3(0.28f, 0.28f, 0.3f), CarParts.Chrome);
-            CarParts.Pair(parts.Lights, new Vector3(0.56f, 0.74f, front - 0.09f), new Vector3(0.22f, 0.22f, 0.02f), CarParts.HeadlightWhite);
-            parts.Paint.AddBox(new Vector3(0f, 0.46f, front + 0.02f), new Vector3(0.7f, 0.26f, 0.04f), CarParts.Chrome);
+            CarParts.Pair(parts.Paint, new Vector3(0.56f, 0.68f, front - 0.3f), new Vector3(0.24f, 0.24f, 0.3f), CarParts.Chrome);
+            CarParts.Pair(parts.Lights, new Vector3(0.56f, 0.68f, front - 0.14f), new Vector3(0.19f, 0.19f, 0.02f), CarParts.HeadlightWhite);
+            parts.Paint.AddBox(new Vector3(0f, 0.42f, front + 0.02f), new Vector3(0.64f, 0.22f, 0.04f), CarParts.Chrome);
             for (var i = -3; i <= 3; i++)
             {
-                parts.Trim.AddBox(new Vector3(i * 0.09f, 0.46f, front + 0.045f), new Vector3(0.03f, 0.22f, 0.02f), CarParts.BlackTrim);
+                parts.Trim.AddBox(new Vector3(i * 0.08f, 0.42f, front + 0.045f), new Vector3(0.03f, 0.18f, 0.02f), CarParts.BlackTrim);
             }
 
-            parts.Paint.AddBox(new Vector3(0f, 0.3f, front + 0.04f), new Vector3(1.5f, 0.08f, 0.1f), CarParts.Chrome);
-            parts.Paint.AddBox(new Vector3(0f, 0.36f, rear - 0.04f), new Vector3(1.4f, 0.08f, 0.1f), CarParts.Chrome);
-            CarParts.Pair(parts.Lights, new Vector3(0.52f, 0.62f, rear - 0.01f), new Vector3(0.18f, 0.12f, 0.04f), CarParts.TaillightRed);
+            parts.Paint.AddBox(new Vector3(0f, 0.28f, front + 0.04f), new Vector3(1.5f, 0.07f, 0.1f), CarParts.Chrome);
+            parts.Paint.AddBox(new Vector3(0f, 0.32f, rear - 0.04f), new Vector3(1.4f, 0.07f, 0.1f), CarParts.Chrome);
+            CarParts.Pair(parts.Lights, new Vector3(0.5f, 0.56f, rear - 0.01f), new Vector3(0.16f, 0.1f, 0.04f), CarParts.TaillightRed);
             CarParts.Pair(parts.Paint, new Vector3(0.3f, 0.28f, rear - 0.1f), new Vector3(0.09f, 0.09f, 0.2f), CarParts.Chrome);
         })
         {
-            WheelRadius = 0.36f,
+            WheelRadius = 0.34f,
             FrontTyreWidth = 0.22f,
             RearTyreWidth = 0.24f,
             Spokes = 12,
@@ -312,10 +315,11 @@ public static class CarDesigns
             var magenta = Color.FromBytes(255, 60, 200);
 
             // Pods over the wheels, so the wheels read as hover units.
-            foreach (var (axle, _) in shape.Axles)
+            foreach (var (axle, radius) in shape.Axles)
             {
-                CarParts.Pair(parts.Paint, new Vector3(0.98f, 0.84f, axle), new Vector3(0.36f, 0.12f, 1.0f), shape.Paint);
-                CarParts.Pair(parts.Lights, new Vector3(1.0f, 0.77f, axle), new Vector3(0.34f, 0.025f, 0.96f), cyan);
+                var x = design.TrackAt(axle > 0f);
+                CarParts.Pair(parts.Paint, new Vector3(x, (2f * radius) + 0.08f, axle), new Vector3(0.34f, 0.12f, (2f * radius) + 0.42f), shape.Paint);
+                CarParts.Pair(parts.Lights, new Vector3(x + 0.16f, (2f * radius) + 0.05f, axle), new Vector3(0.03f, 0.03f, (2f * radius) + 0.36f), cyan);
             }
 
             // Neon along the sides and under the car, a light blade across the nose, a bar across the tail.
@@ -325,8 +329,8 @@ public static class CarDesigns
             parts.Lights.AddBox(new Vector3(0f, 0.72f, rear - 0.01f), new Vector3(1.4f, 0.06f, 0.03f), magenta);
 
             // Twin fins with glowing tips, a thruster ring.
-            CarParts.Pair(parts.Paint, new Vector3(0.5f, 1.12f, rear + 0.34f), new Vector3(0.06f, 0.42f, 0.5f), shape.Paint, Rotations.Euler(-18f, 0f, -8f));
-            CarParts.Pair(parts.Lights, new Vector3(0.53f, 1.34f, rear + 0.24f), new Vector3(0.07f, 0.05f, 0.3f), cyan, Rotations.Euler(-18f, 0f, -8f));
+            CarParts.Pair(parts.Paint, new Vector3(0.55f, 0.98f, rear + 0.42f), new Vector3(0.05f, 0.24f, 0.56f), shape.Paint, Rotations.Euler(-24f, 0f, -12f));
+            CarParts.Pair(parts.Lights, new Vector3(0.58f, 1.1f, rear + 0.34f), new Vector3(0.06f, 0.03f, 0.4f), cyan, Rotations.Euler(-24f, 0f, -12f));
             parts.Trim.AddBox(new Vector3(0f, 0.52f, rear - 0.02f), new Vector3(0.6f, 0.3f, 0.06f), Color.FromBytes(30, 32, 40));
             parts.Lights.AddBox(new Vector3(0f, 0.52f, rear - 0.05f), new Vector3(0.44f, 0.16f, 0.02f), cyan);
         })

@@ -5,12 +5,14 @@ using ProVehicle;
 namespace NitroSprint.Content;
 
 /// <summary>
-/// Two development scenes outside the game's build range, started like the sandbox: every car parked in two rows
-/// under the evening sun, and a test drive on an open apron where a scripted driver takes one car round in
-/// turns and straights while the chase camera follows.
+/// Development scenes outside the game's build range, started like the sandbox: each car alone in the menu's
+/// showroom, every car parked in two rows under the evening sun, and a test drive on an open apron where a
+/// scripted driver takes one car round in turns and straights while the chase camera follows.
 /// </summary>
 public static class VehicleShowcase
 {
+    /// <summary>Scenes 91 to 96 show SC_1A to SC_6A alone in the menu's showroom.</summary>
+    public const int FirstShowroomIndex = 91;
     public const int TestDriveIndex = 97;
     public const int LineupIndex = 98;
     public const string CameraName = "Showcase Camera";
@@ -20,6 +22,12 @@ public static class VehicleShowcase
         ArgumentNullException.ThrowIfNull(world);
         world.Scenes.Register(LineupIndex, "Car Lineup", BuildLineup);
         world.Scenes.Register(TestDriveIndex, "Car Test Drive", BuildTestDrive);
+        var designs = CarDesigns.All;
+        for (var i = 0; i < designs.Count; i++)
+        {
+            var key = VehicleTemplates.KeyOf(designs[i].Key);
+            world.Scenes.Register(FirstShowroomIndex + i, "Showroom " + designs[i].Key, _ => ShowroomBackdrop.Build(key));
+        }
     }
 
     public static void BuildLineup(Scene scene)
@@ -89,6 +97,9 @@ public static class VehicleShowcase
 
     /// <summary>Which car the test drive takes, 0 to 5.</summary>
     public static int TestDriveCar { get; set; }
+
+    /// <summary>Whether a build index is one of these scenes, which start without the game's own start-up.</summary>
+    public static bool Contains(int buildIndex) => buildIndex is >= FirstShowroomIndex and <= LineupIndex;
 
     private static void Lighting()
     {

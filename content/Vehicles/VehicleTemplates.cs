@@ -43,7 +43,47 @@ public static class VehicleTemplates
         assets.RegisterTemplate(VehicleVCM.TemplateKey, BuildChaseCamera);
     }
 
+    /// <summary>A car template: the model, and the behaviours that drive it tuned for this car.</summary>
     public static void Build(GameObject root, CarDesign design)
+    {
+        var wheels = BuildModel(root, design);
+        var tuning = design.Tuning;
+        var vehicle = root.AddComponent<Vehicle>();
+        vehicle.colliderMaterial = SphereMaterial;
+        vehicle.wheels = wheels;
+        vehicle.wheelRadius = design.WheelRadius;
+        vehicle.colliderRadius = SphereRadius;
+        vehicle.offset = new Vector3(0f, OriginHeight - SphereRadius, SphereBehind);
+        vehicle.groundLayer = VehicleLayers.GroundMask;
+        vehicle.forwardSpeed = tuning.ForwardSpeed;
+        vehicle.acceleration = tuning.Acceleration;
+        vehicle.revSpeed = tuning.RevSpeed;
+        vehicle.revAcceleration = tuning.RevAcceleration;
+        vehicle.rotationSpeed = tuning.RotationSpeed;
+        vehicle.dynamicDrag = tuning.DynamicDrag;
+        var nitro = root.AddComponent<VehicleNOS>();
+        nitro.NOSValue = tuning.NitroCapacity;
+        nitro.NOS_Power = tuning.NitroPower;
+        root.AddComponent<VehicleVCM>();
+    }
+
+    /// <summary>The design whose template has <paramref name="templateKey"/>, or null.</summary>
+    public static CarDesign? DesignOf(string templateKey)
+    {
+        foreach (var design in CarDesigns.All)
+        {
+            if (KeyOf(design.Key) == templateKey)
+            {
+                return design;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The car as it is seen, without the behaviours that drive it: body, trim, lights, wheels and effect points.</summary>
+    /// <returns>The wheel nodes, in the order the vehicle spins them.</returns>
+    public static Transform?[] BuildModel(GameObject root, CarDesign design)
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(design);
@@ -99,24 +139,7 @@ public static class VehicleTemplates
             Marker(flames.Transform, "Exhaust " + (i + 1), exhausts[i] - centre);
         }
 
-        var tuning = design.Tuning;
-        var vehicle = root.AddComponent<Vehicle>();
-        vehicle.colliderMaterial = SphereMaterial;
-        vehicle.wheels = wheels;
-        vehicle.wheelRadius = design.WheelRadius;
-        vehicle.colliderRadius = SphereRadius;
-        vehicle.offset = new Vector3(0f, OriginHeight - SphereRadius, SphereBehind);
-        vehicle.groundLayer = VehicleLayers.GroundMask;
-        vehicle.forwardSpeed = tuning.ForwardSpeed;
-        vehicle.acceleration = tuning.Acceleration;
-        vehicle.revSpeed = tuning.RevSpeed;
-        vehicle.revAcceleration = tuning.RevAcceleration;
-        vehicle.rotationSpeed = tuning.RotationSpeed;
-        vehicle.dynamicDrag = tuning.DynamicDrag;
-        var nitro = root.AddComponent<VehicleNOS>();
-        nitro.NOSValue = tuning.NitroCapacity;
-        nitro.NOS_Power = tuning.NitroPower;
-        root.AddComponent<VehicleVCM>();
+        return wheels;
     }
 
     /// <summary>"Assets/Prefab/VCM/Vehicle_VCM.prefab": the chase camera, its follow and look-at targets left to the car.</summary>

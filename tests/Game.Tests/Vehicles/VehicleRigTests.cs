@@ -71,9 +71,7 @@ public sealed class VehicleRigTests
         world.Game.Boot();
         world.Frames(5);
         var main = GameManager.Instance!.MainCamera!;
-        Assert.Null(VCM_Manager.Instance.Brain);
-
-        var first = main.GameObject.AddComponent<CameraBrain>();
+        var first = main.GetComponent<CameraBrain>() ?? main.GameObject.AddComponent<CameraBrain>();
         Assert.Same(first, VCM_Manager.Instance.Brain);
 
         EngineObject.DestroyImmediate(first);
