@@ -35,6 +35,9 @@ public static class VehicleTemplates
     public static void Register(AssetCatalogue assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
+
+        // Named now, before any course asks for the drive spheres' layer to find the car at its checkpoints.
+        _ = VehicleLayers.SphereCollider;
         foreach (var design in CarDesigns.All)
         {
             assets.RegisterTemplate(KeyOf(design.Key), root => Build(root, design));
