@@ -218,11 +218,16 @@ public sealed class Vehicle : MyMonoBehaviour
         previousStepRotation = stepRotation = Transform.Rotation;
     }
 
-    /// <summary>Shows the model where the sphere is drawn this frame, turned between its last two stepped rotations.</summary>
+    /// <summary>
+    /// Shows the model where the sphere is drawn this frame, turned between its last two stepped rotations. A car
+    /// that is going to drive rides its sphere from the first frame, though its steps begin only once its hook is
+    /// registered a second later: placed at a spawn point it settles on the road at once instead of hanging in the
+    /// air and dropping. A car whose steps are switched off (a showroom model) stays where it was put.
+    /// </summary>
     protected override void LateUpdate()
     {
         var body = sphereRB;
-        if (!stepped || !body.IsAlive())
+        if (!(stepped || enableFixedUpdate) || !body.IsAlive())
         {
             return;
         }

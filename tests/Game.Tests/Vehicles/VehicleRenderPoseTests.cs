@@ -1,4 +1,5 @@
 using System.Numerics;
+using NitroSprint.Content;
 using NitroSprint.Engine;
 using ProVehicle;
 
@@ -81,4 +82,28 @@ public sealed class VehicleRenderPoseTests
         Assert.True(results[0].Heading > 20f, $"the car turned only {results[0].Heading:F1}°");
     }
 
+    /// <summary>The hooks start a second after the car is made; until then a car that will drive is still drawn on its sphere.</summary>
+    [Theory]
+    [InlineData(true)] // resting on the road at once, though it was put where its sphere is, 2 units up
+    [InlineData(false)] // steps switched off, as in a showroom: left where it was put
+    public void ACarIsDrawnOnItsSphereBeforeItsStepsBegin(bool drives)
+    {
+        using var world = new VehicleWorld();
+        var vehicle = world.TemplateCar("SC_2A", z: 5f);
+        vehicle.enableFixedUpdate = drives;
+        world.Frames(20);
+
+        Assert.False(vehicle.isGround); // no step has probed the ground yet
+        var position = vehicle.Transform.Position;
+        if (drives)
+        {
+            var sphere = vehicle.sphereRB!.Transform.Position;
+            Assert.Equal(VehicleTemplates.OriginHeight, position.Y, 2);
+            Assert.Equal(sphere.Z + VehicleTemplates.SphereBehind, position.Z, 3);
+        }
+        else
+        {
+            Assert.Equal(new Vector3(0f, VehicleTemplates.SphereRadius, 5f), position);
+        }
+    }
 }
