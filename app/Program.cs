@@ -54,6 +54,7 @@ try
     GalleryBoot.Screen = options.GalleryScreen;
     Action startup = options.Gallery ? GalleryBoot.Start
         : options.Scene == SandboxScene.BuildIndex ? SandboxBoot.Start
+        : VehicleShowcase.Contains(options.Scene) ? SandboxBoot.Start
         : Lancher.Lanch;
     if (options.GalleryPage is { } page)
     {

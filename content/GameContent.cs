@@ -29,8 +29,10 @@ public static class GameContent
         assets.RegisterTemplate(SubMissionPanelTemplate.Key, SubMissionPanelTemplate.Build);
         HubScreens.Register(assets);
         AdTemplates.Register(assets);
+        VehicleTemplates.Register(assets);
 
         MenuScene.Register(world);
         SandboxScene.Register(world);
+        VehicleShowcase.Register(world);
     }
 }

@@ -13,6 +13,7 @@ public static class Benchmarks
         ("save", "a durable save of the player's record (side file, flush to disk, rename)", SaveBenchmark.Run),
         ("screens", "the hub screens on the real game: first and later opening times, then frame CPU and bytes with each open", ScreensBenchmark.Run),
         ("ui", "a scroll list of 25 cards with text, images and tweens: layout, hit-testing and draw lists", UiBenchmark.Run),
+        ("vehicle", "a race car (drive, nitro, chase camera) flat out on a 20 000-triangle road: microseconds and bytes per frame", VehicleBenchmark.Run),
     ];
 
     public static int Run(string name, TextWriter output)
