@@ -24,6 +24,7 @@ public static class GameContent
         assets.RegisterTemplate(LoadingPanelTemplate.Key, LoadingPanelTemplate.Build);
         assets.RegisterTemplate(ADCoinPanelTemplate.Key, ADCoinPanelTemplate.Build);
         AdTemplates.Register(assets);
+        StandInCars.Register(assets);
 
         MenuScene.Register(world);
         SandboxScene.Register(world);
