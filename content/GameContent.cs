@@ -28,5 +28,6 @@ public static class GameContent
 
         MenuScene.Register(world);
         SandboxScene.Register(world);
+        LevelScenes.Register(world);
     }
 }

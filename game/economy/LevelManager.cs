@@ -14,7 +14,7 @@ public sealed class LevelManager : Singleton<LevelManager>
     public const string MenuMusicKey = "Assets/Arts/Audio/Velmora/BGM/主界面.mp3";
 
     /// <summary>The race controller of the last race scene loaded; set by that controller when it is created.</summary>
-    public object? currentLevelController;
+    public LevelController? currentLevelController;
 
     private LevelProfile? levelProfile;
     private int currentLevelIndex;

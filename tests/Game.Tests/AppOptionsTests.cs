@@ -14,6 +14,7 @@ public sealed class AppOptionsTests
         Assert.Equal("/tmp/shot.png", AppOptions.Parse(["--frames", "60", "--screenshot", "/tmp/shot.png"]).Options!.Screenshot);
         Assert.Equal("loop", AppOptions.Parse(["--bench", "loop"]).Options!.Bench);
         Assert.True(AppOptions.Parse(["--help"]).Options!.Help);
+        Assert.Equal(new AppOptions { Scene = 3, SubLevel = 1 }, AppOptions.Parse(["--scene", "3", "--sub-level", "1"]).Options);
     }
 
     [Theory]
@@ -24,6 +25,8 @@ public sealed class AppOptionsTests
     [InlineData("--frames needs", "--frames", "ten")]
     [InlineData("--scene needs", "--scene", "x")]
     [InlineData("--data-dir needs", "--data-dir")]
+    [InlineData("--sub-level needs 0 or 1", "--sub-level", "2")]
+    [InlineData("--sub-level needs 0 or 1", "--sub-level")]
     [InlineData("--bench needs", "--bench")]
     [InlineData("can't be combined with --headless", "--headless", "--frames", "5", "--screenshot", "a.png")]
     [InlineData("needs --frames", "--screenshot", "a.png")]
