@@ -15,7 +15,7 @@ public sealed class CyberMap : LevelMap
     public const string StartGantryName = "Start Gantry";
 
     private const float Lot = 46f;
-    private const float CityReach = 430f;
+    private const float CityReach = 340f;
 
     private static readonly Color[] Glows =
     [
@@ -25,7 +25,7 @@ public sealed class CyberMap : LevelMap
 
     private static readonly Color[] Concrete =
     [
-        Color.FromBytes(34, 36, 50), Color.FromBytes(42, 40, 58), Color.FromBytes(28, 32, 44), Color.FromBytes(50, 50, 64),
+        Color.FromBytes(46, 48, 66), Color.FromBytes(56, 52, 74), Color.FromBytes(40, 44, 60), Color.FromBytes(64, 64, 80),
     ];
 
     private readonly PropMeshes meshes = new();
@@ -36,7 +36,7 @@ public sealed class CyberMap : LevelMap
 
     public override string TrackKey => "Assets/Tracks/cyber.asset";
 
-    public override float RoadSmoothness => 0.6f;
+    public override float RoadSmoothness => 0.25f;
 
     public override Color PickUpGlow => Color.FromBytes(60, 255, 160);
 
@@ -44,8 +44,8 @@ public sealed class CyberMap : LevelMap
 
     public override RoadStyle Road { get; } = new()
     {
-        Asphalt = Color.FromBytes(40, 40, 50),
-        AsphaltPatch = Color.FromBytes(52, 50, 62),
+        Asphalt = Color.FromBytes(46, 46, 58),
+        AsphaltPatch = Color.FromBytes(58, 56, 70),
         KerbA = Color.FromBytes(190, 40, 150),
         KerbB = Color.FromBytes(70, 70, 84),
         Marking = Color.FromBytes(215, 215, 235),
@@ -66,7 +66,8 @@ public sealed class CyberMap : LevelMap
         SunColor = new Color(0.62f, 0.7f, 1f),
         SunIntensity = 0.45f,
         ShadowStrength = 0.55f,
-        Ambient = new Color(0.2f, 0.17f, 0.32f),
+        Shadows = false,
+        Ambient = new Color(0.27f, 0.23f, 0.42f),
         Fog = new Color(0.12f, 0.07f, 0.2f),
         FogStart = 60f,
         FogEnd = 820f,
@@ -75,6 +76,7 @@ public sealed class CyberMap : LevelMap
         Horizon = new Color(0.36f, 0.1f, 0.4f),
         Ground = new Color(0.05f, 0.03f, 0.08f),
         SunSize = 1.3f,
+        FarClip = 1000f,
     };
 
     /// <summary>The start gantry, built facing the way it is turned round from at the start of every race.</summary>
@@ -379,7 +381,7 @@ public sealed class CyberMap : LevelMap
         StartGantry = gantry;
         var frame = meshes.Box(Color.FromBytes(40, 42, 56));
         var span = path.HalfWidth + Road.WallThickness + 1.4f;
-        var height = 11f;
+        var height = 14f;
         var groundOffset = GroundHeight - path.Point(0).Y;
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {

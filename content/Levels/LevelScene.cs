@@ -80,6 +80,7 @@ public static class LevelScene
         sun.Color = sky.SunColor;
         sun.Intensity = sky.SunIntensity;
         sun.ShadowStrength = sky.ShadowStrength;
+        sun.Shadows = sky.Shadows;
 
         var holder = new GameObject("Atmosphere");
         holder.SetActive(false);
@@ -94,6 +95,7 @@ public static class LevelScene
         atmosphere.SkyHorizon = sky.Horizon;
         atmosphere.SkyGround = sky.Ground;
         atmosphere.SunSize = sky.SunSize;
+        atmosphere.FarClip = sky.FarClip;
         holder.SetActive(true);
     }
 
@@ -135,7 +137,7 @@ public static class LevelScene
         var content = new GameObject(CheckPointsName).Transform;
         var glow = new Material(BuiltinShaders.Neon) { Name = "Checkpoint", Color = map.CheckpointGlow };
         glow.SetFloat(BuiltinShaders.EmissionProperty, 2.6f);
-        var pylon = MeshBuilder.Box(new Vector3(0.5f, 3.2f, 0.5f));
+        var pylon = MeshBuilder.Box(new Vector3(0.36f, 3.2f, 0.36f));
         var distances = path.Layout.checkpoints;
         for (var k = 0; k < distances.Count; k++)
         {
@@ -192,7 +194,7 @@ public static class LevelScene
 
     private static void BuildRace(LevelMap map, LevelBuild build, Transform checkpoints, Transform spawn)
     {
-        var wide = IntroCamera("Intro Camera Wide", spawn, new OrbitalBody { Radius = 17f, Height = 6.5f, Heading = 150f, InputAxisSpeed = 60f }, 58f);
+        var wide = IntroCamera("Intro Camera Wide", spawn, new OrbitalBody { Radius = 19f, Height = 7.5f, Heading = 150f, InputAxisSpeed = 60f }, 58f);
         var close = IntroCamera("Intro Camera Close", spawn, new OrbitalBody { Radius = 8.5f, Height = 2.3f, Heading = 220f, InputAxisSpeed = 140f }, 62f);
 
         var controllerObject = new GameObject(ControllerName);

@@ -14,6 +14,8 @@ public sealed record LevelSky
 
     public float ShadowStrength { get; init; } = 0.7f;
 
+    public bool Shadows { get; init; } = true;
+
     public Color Ambient { get; init; } = new(0.4f, 0.4f, 0.45f);
 
     public Color Fog { get; init; } = new(0.8f, 0.8f, 0.85f);
@@ -31,4 +33,7 @@ public sealed record LevelSky
     public Color Ground { get; init; } = new(0.3f, 0.3f, 0.3f);
 
     public float SunSize { get; init; } = 1.6f;
+
+    /// <summary>How far the camera sees: a little past where the fog has closed in.</summary>
+    public float FarClip { get; init; } = 2000f;
 }

@@ -13,6 +13,7 @@ public sealed class SpaceMap : LevelMap
 {
     private const int StarCount = 1400;
     private const float StarShell = 1150f;
+    private const float GateDistance = 60f;
 
     private static readonly Color[] Glows =
     [
@@ -27,7 +28,7 @@ public sealed class SpaceMap : LevelMap
 
     public override string TrackKey => "Assets/Tracks/space.asset";
 
-    public override float RoadSmoothness => 0.55f;
+    public override float RoadSmoothness => 0.35f;
 
     public override Color PickUpGlow => Color.FromBytes(255, 120, 40);
 
@@ -291,9 +292,11 @@ public sealed class SpaceMap : LevelMap
         var path = build.Path;
         var root = new GameObject("Start", build.World).Transform;
         build.BakeRoots.Add(root);
-        var rotation = Rotations.LookRotation(path.Tangent(0) with { Y = 0f }, Vector3.UnitY);
-        var centre = path.Point(0) + (Vector3.UnitY * path.WallHeight);
-        var right = TrackMeshes.Outward(path, 0, 1f);
+        // Ahead of the grid, so the intro's cameras circle the car clear of it.
+        var at = path.IndexAt(GateDistance);
+        var rotation = Rotations.LookRotation(path.Tangent(at) with { Y = 0f }, Vector3.UnitY);
+        var centre = path.Point(at) + (Vector3.UnitY * path.WallHeight);
+        var right = TrackMeshes.Outward(path, at, 1f);
         var radius = path.HalfWidth + Road.WallThickness + 3f;
         var frame = meshes.Box(Color.FromBytes(60, 64, 84));
         const int segments = 16;
