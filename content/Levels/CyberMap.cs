@@ -10,7 +10,7 @@ namespace NitroSprint.Content;
 /// </summary>
 public sealed class CyberMap : LevelMap
 {
-    public const float GroundHeight = -0.35f;
+    public const float GroundHeight = -1f;
     public const string ArrowsName = "Arrows";
     public const string StartGantryName = "Start Gantry";
 
@@ -55,7 +55,7 @@ public sealed class CyberMap : LevelMap
         WallTop = Color.FromBytes(90, 94, 112),
         RailLeft = Color.FromBytes(40, 230, 255),
         RailRight = Color.FromBytes(255, 60, 200),
-        Depth = 1.2f,
+        Depth = 1.8f,
         Underside = true,
         UndersideColor = Color.FromBytes(36, 38, 50),
     };

@@ -8,9 +8,9 @@ namespace NitroSprint.Content;
 /// </summary>
 public sealed class TrackPlan
 {
-    private readonly List<Piece> pieces;
+    private readonly List<TrackPiece> pieces;
 
-    private TrackPlan(List<Piece> pieces)
+    private TrackPlan(List<TrackPiece> pieces)
     {
         this.pieces = pieces;
         foreach (var piece in pieces)
@@ -26,7 +26,7 @@ public sealed class TrackPlan
         ArgumentNullException.ThrowIfNull(layout);
         var corners = layout.points;
         var n = corners.Count;
-        var arcs = new Piece[n];
+        var arcs = new TrackPiece[n];
         for (var i = 0; i < n; i++)
         {
             var before = Ground(corners[(i + n - 1) % n]);
@@ -45,10 +45,10 @@ public sealed class TrackPlan
             var towardsCentre = turn > 0 ? new Vector2(into.Y, -into.X) : new Vector2(-into.Y, into.X);
             var centre = start + (towardsCentre * radius);
             var from = MathF.Atan2(start.Y - centre.Y, start.X - centre.X);
-            arcs[i] = Piece.Arc(centre, radius, from, turn, angle * radius, i, reach, at + (outOf * reach));
+            arcs[i] = TrackPiece.Arc(centre, radius, from, turn, angle * radius, i, reach, at + (outOf * reach));
         }
 
-        var lines = new Piece[n];
+        var lines = new TrackPiece[n];
         for (var i = 0; i < n; i++)
         {
             var next = arcs[(i + 1) % n];
@@ -61,11 +61,11 @@ public sealed class TrackPlan
                     $"Track \"{layout.name}\": corners {i} and {(i + 1) % n} are {straight:F0} apart, too close for their radii ({corners[i].radius}, {corners[(i + 1) % n].radius}).");
             }
 
-            lines[i] = Piece.Line(from, to);
+            lines[i] = TrackPiece.Line(from, to);
         }
 
         var middle = (lines[0].Start + lines[0].End) * 0.5f;
-        var order = new List<Piece> { Piece.Line(middle, lines[0].End) };
+        var order = new List<TrackPiece> { TrackPiece.Line(middle, lines[0].End) };
         for (var i = 1; i <= n; i++)
         {
             order.Add(arcs[i % n]);
@@ -75,7 +75,7 @@ public sealed class TrackPlan
             }
         }
 
-        order.Add(Piece.Line(lines[0].Start, middle));
+        order.Add(TrackPiece.Line(lines[0].Start, middle));
         return new TrackPlan(order);
     }
 
@@ -98,26 +98,4 @@ public sealed class TrackPlan
     }
 
     private static Vector2 Ground(TrackCorner corner) => new(corner.x, corner.z);
-
-    private readonly record struct Piece(Vector2 Start, Vector2 End, Vector2 Centre, float Radius, float From, int Turn, float Length, int Corner, float Reach)
-    {
-        public static Piece Line(Vector2 start, Vector2 end) =>
-            new(start, end, default, float.PositiveInfinity, 0f, 0, Vector2.Distance(start, end), -1, 0f);
-
-        public static Piece Arc(Vector2 centre, float radius, float from, int turn, float length, int corner, float reach, Vector2 end) =>
-            new(centre + (new Vector2(MathF.Cos(from), MathF.Sin(from)) * radius), end, centre, radius, from, turn, length, corner, reach);
-
-        public TrackPlanSample At(float along)
-        {
-            if (Corner < 0)
-            {
-                var t = Length > 0f ? along / Length : 0f;
-                return new TrackPlanSample(Vector2.Lerp(Start, End, t), float.PositiveInfinity, 0, -1);
-            }
-
-            // A right-hand corner runs clockwise seen from above (x right, z up the page): its angle falls.
-            var angle = From - (Turn * along / Radius);
-            return new TrackPlanSample(Centre + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * Radius), Radius, Turn, Corner);
-        }
-    }
 }

@@ -107,6 +107,47 @@ public sealed class TrackPathTests
         Assert.Equal(path.IndexAt(1000f), path.Nearest(path.Point(path.IndexAt(1000f)).X + 1f, path.Point(path.IndexAt(1000f)).Z).Index);
     }
 
+    [Fact]
+    public void TheIslandGroundStaysUnderTheRoadEvenWhereItBanks()
+    {
+        var path = Load("island");
+        var terrain = new IslandTerrain(path, 280f);
+
+        // Any ground triangle that reaches under the road has its corners within a cell and a half of it.
+        const float cell = 12f;
+        var reach = path.HalfWidth + (cell * 1.5f);
+        var checkedPoints = 0;
+        for (var z = terrain.Min.Y; z <= terrain.Max.Y; z += cell)
+        {
+            for (var x = terrain.Min.X; x <= terrain.Max.X; x += cell)
+            {
+                var (height, road) = terrain.Height(x, z);
+                if (road > reach)
+                {
+                    continue;
+                }
+
+                var (index, _) = path.Nearest(x, z, reach + 1f);
+                var lowest = path.Point(index).Y - (path.HalfWidth * MathF.Abs(path.Right(index).Y));
+                Assert.True(height < lowest - 0.3f, $"the ground at ({x:F0}, {z:F0}) is {height - lowest:F2} above the road's low edge");
+                checkedPoints++;
+            }
+        }
+
+        Assert.True(checkedPoints > 500);
+    }
+
+    [Fact]
+    public void TheCityGroundStaysUnderTheRoadEvenWhereItBanks()
+    {
+        var path = Load("cyber");
+        for (var i = 0; i < path.Count; i++)
+        {
+            var lowest = path.Point(i).Y - (path.HalfWidth * MathF.Abs(path.Right(i).Y));
+            Assert.True(lowest > CyberMap.GroundHeight + 0.25f, $"the ground shows through the road at sample {i}");
+        }
+    }
+
     private static TrackPath Load(string name) => TrackPath.Create(ConfigAssets.Read<TrackLayout>($"Assets/Tracks/{name}.asset"));
 
     private static float Heading(Vector3 tangent) => MathF.Atan2(tangent.X, tangent.Z);
