@@ -197,6 +197,9 @@ public sealed class LevelControllerTests : IDisposable
         race.Steps(40);
         var results = race.Game.World.Assets.Load<AudioClip>(LevelController.ResultMusicKey);
         Assert.Same(results, AudioManager.Instance!.MusicSource!.Clip);
+
+        // The race music, the countdown beats, the finish sound and the result music were all found.
+        Assert.False(race.Game.Logs.Contains(LogLevel.Error, "Assets/Arts/Audio"));
     }
 
     [Theory]
