@@ -11,7 +11,9 @@ public sealed record AppOptions
           --headless         run without a window or sound card (manual clock, one frame = 1/60 s)
           --frames N         quit after N frames
           --data-dir DIR     keep the player's data (data.json, the log) in DIR
-          --scene N|sandbox  start from the scene with build index N (default 0, the menu), or the sandbox
+          --scene N|sandbox  start from the scene with build index N (default 0, the menu), or the sandbox;
+                             1 to 3 race that map, started from the menu as mission select starts it
+          --sub-level 0|1    with a race scene: the sub-level to race (1 drives the course the other way round)
           --screenshot FILE  save the last frame as a PNG (needs a window, and --frames)
           --audio-out FILE   record what the player would hear to a WAV file instead of playing it
           --gallery          show every widget of the interface instead of the game
@@ -28,6 +30,8 @@ public sealed record AppOptions
     public string? DataDir { get; init; }
 
     public int Scene { get; init; }
+
+    public int SubLevel { get; init; }
 
     public string? Screenshot { get; init; }
 
@@ -103,6 +107,15 @@ public sealed record AppOptions
                     }
 
                     options = options with { Scene = scene };
+                    break;
+                case "--sub-level":
+                    var subLevelArg = Value();
+                    if (subLevelArg is not ("0" or "1"))
+                    {
+                        return (null, "--sub-level needs 0 or 1");
+                    }
+
+                    options = options with { SubLevel = subLevelArg == "0" ? 0 : 1 };
                     break;
                 case "--data-dir":
                     var dir = Value();

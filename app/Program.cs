@@ -55,13 +55,15 @@ try
     Action startup = options.Gallery ? GalleryBoot.Start
         : options.Scene == SandboxScene.BuildIndex ? SandboxBoot.Start
         : VehicleShowcase.Contains(options.Scene) ? SandboxBoot.Start
+        : LevelScenes.IsLevel(options.Scene) ? () => LevelBoot.Start(options.Scene, options.SubLevel)
         : Lancher.Lanch;
     if (options.GalleryPage is { } page)
     {
         startup = () => GalleryPages.Start(page);
     }
 
-    host.Boot(options.Scene, startup);
+    // A race starts from the menu, as mission select starts it.
+    host.Boot(LevelScenes.IsLevel(options.Scene) ? MenuScene.BuildIndex : options.Scene, startup);
     host.Run(options.Frames, options.Screenshot);
     host.Shutdown();
     return 0;

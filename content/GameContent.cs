@@ -34,5 +34,6 @@ public static class GameContent
         MenuScene.Register(world);
         SandboxScene.Register(world);
         VehicleShowcase.Register(world);
+        LevelScenes.Register(world);
     }
 }

@@ -10,6 +10,7 @@ public static class Benchmarks
         ("loop", "headless frames with 100 framework behaviours on both dispatcher hooks", LoopBenchmark.Run),
         ("mix", "10 s of 48 kHz stereo from eight playing sources: CPU time per second of sound", MixBenchmark.Run),
         ("physics", "a drive sphere at 60 units/s on a 20 000-triangle road: microseconds and bytes per step", PhysicsBenchmark.Run),
+        ("race", "a race in the neon city: the level controller's clock, checkpoint test and wrong-way sign: microseconds and bytes per step", RaceBenchmark.Run),
         ("save", "a durable save of the player's record (side file, flush to disk, rename)", SaveBenchmark.Run),
         ("screens", "the hub screens on the real game: first and later opening times, then frame CPU and bytes with each open", ScreensBenchmark.Run),
         ("ui", "a scroll list of 25 cards with text, images and tweens: layout, hit-testing and draw lists", UiBenchmark.Run),

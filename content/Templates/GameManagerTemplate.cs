@@ -17,5 +17,8 @@ public static class GameManagerTemplate
         camera.FieldOfView = 60f;
         camera.NearClipPlane = 0.3f;
         camera.FarClipPlane = 2000f;
+
+        // A race binds its intro's camera shots to this brain before the car and its chase camera exist.
+        cameraObject.AddComponent<CameraBrain>();
     }
 }

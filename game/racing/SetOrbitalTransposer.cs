@@ -59,6 +59,15 @@ public sealed class SetOrbitalTransposer : Behaviour
         }
     }
 
-    // The race's car is the one the current chase camera follows: the car makes that camera when it is placed.
-    private static Vehicle? RaceVehicle() => VCM_Manager.Instance.vehicle_VCM?.Follow?.GameObject.GetComponent<Vehicle>();
+    private static Vehicle? RaceVehicle()
+    {
+        var controller = LevelManager.Instance.currentLevelController;
+        if (controller.IsAlive() && controller.vehicle is { } placed)
+        {
+            return placed;
+        }
+
+        // Outside a race (the garage's test drive) the car is the one the chase camera follows.
+        return VCM_Manager.Instance.vehicle_VCM?.Follow?.GameObject.GetComponent<Vehicle>();
+    }
 }

@@ -17,6 +17,7 @@ public sealed class AppOptionsTests
         Assert.Equal(new AppOptions { Gallery = true, GalleryPage = "result-3" }, AppOptions.Parse(["--gallery-page", "result-3"]).Options);
         Assert.Equal(new AppOptions { Gallery = true, GalleryScreen = "mission", Frames = 5 }, AppOptions.Parse(["--gallery", "mission", "--frames", "5"]).Options);
         Assert.Equal(new AppOptions { Gallery = true, Frames = 5 }, AppOptions.Parse(["--gallery", "--frames", "5"]).Options);
+        Assert.Equal(new AppOptions { Scene = 3, SubLevel = 1 }, AppOptions.Parse(["--scene", "3", "--sub-level", "1"]).Options);
     }
 
     [Theory]
@@ -27,6 +28,8 @@ public sealed class AppOptionsTests
     [InlineData("--frames needs", "--frames", "ten")]
     [InlineData("--scene needs", "--scene", "x")]
     [InlineData("--data-dir needs", "--data-dir")]
+    [InlineData("--sub-level needs 0 or 1", "--sub-level", "2")]
+    [InlineData("--sub-level needs 0 or 1", "--sub-level")]
     [InlineData("--bench needs", "--bench")]
     [InlineData("--gallery-page needs a page name: hud, countdown", "--gallery-page")]
     [InlineData("--gallery-page needs a page name: hud, countdown", "--gallery-page", "menu")]
