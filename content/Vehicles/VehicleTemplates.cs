@@ -18,6 +18,12 @@ public static class VehicleTemplates
     /// <summary>How far behind the car's origin the sphere's centre rides: about over the rear axle.</summary>
     public const float SphereBehind = 1f;
 
+    /// <summary>
+    /// Racing cars are drawn at this scale: the chase camera's offsets are fixed numbers that frame a car of about
+    /// two and a half units; the models are built at showroom size.
+    /// </summary>
+    public const float RaceScale = 0.6f;
+
     public const string WheelFXName = "WheelFX";
     public const string AccelerationFXName = "AccelerationFX";
 
@@ -50,13 +56,14 @@ public static class VehicleTemplates
     public static void Build(GameObject root, CarDesign design)
     {
         var wheels = BuildModel(root, design);
+        root.Transform.LocalScale = new Vector3(RaceScale);
         var tuning = design.Tuning;
         var vehicle = root.AddComponent<Vehicle>();
         vehicle.colliderMaterial = SphereMaterial;
         vehicle.wheels = wheels;
         vehicle.wheelRadius = design.WheelRadius;
         vehicle.colliderRadius = SphereRadius;
-        vehicle.offset = new Vector3(0f, OriginHeight - SphereRadius, SphereBehind);
+        vehicle.offset = new Vector3(0f, (OriginHeight * RaceScale) - SphereRadius, SphereBehind * RaceScale);
         vehicle.groundLayer = VehicleLayers.GroundMask;
         vehicle.forwardSpeed = tuning.ForwardSpeed;
         vehicle.acceleration = tuning.Acceleration;

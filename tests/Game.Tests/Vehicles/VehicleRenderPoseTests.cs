@@ -98,8 +98,8 @@ public sealed class VehicleRenderPoseTests
         if (drives)
         {
             var sphere = vehicle.sphereRB!.Transform.Position;
-            Assert.Equal(VehicleTemplates.OriginHeight, position.Y, 2);
-            Assert.Equal(sphere.Z + VehicleTemplates.SphereBehind, position.Z, 3);
+            Assert.Equal(VehicleTemplates.OriginHeight * VehicleTemplates.RaceScale, position.Y, 2);
+            Assert.Equal(sphere.Z + (VehicleTemplates.SphereBehind * VehicleTemplates.RaceScale), position.Z, 3);
         }
         else
         {

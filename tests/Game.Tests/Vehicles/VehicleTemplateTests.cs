@@ -28,7 +28,7 @@ public sealed class VehicleTemplateTests
         Assert.True(vehicle.isGround);
 
         // The body rides at its design height above the ground, level.
-        Assert.InRange(vehicle.Transform.Position.Y, VehicleTemplates.OriginHeight - 0.05f, VehicleTemplates.OriginHeight + 0.05f);
+        Assert.InRange(vehicle.Transform.Position.Y, (VehicleTemplates.OriginHeight * VehicleTemplates.RaceScale) - 0.05f, (VehicleTemplates.OriginHeight * VehicleTemplates.RaceScale) + 0.05f);
         Assert.InRange(Vector3.Dot(vehicle.Transform.Up, Vector3.UnitY), 0.999f, 1f);
 
         vehicle.MoveDirection = new Vector2(1f, 1f);
