@@ -6,6 +6,7 @@ using NitroSprint.Content;
 using NitroSprint.Engine;
 using NitroSprint.Engine.UI;
 using NitroSprint.Game;
+using ProVehicle;
 
 namespace NitroSprint.App;
 
@@ -107,7 +108,7 @@ internal static class RaceBenchmark
     private static void MarkerCar(GameObject root)
     {
         root.AddComponent<ProVehicle.Vehicle>().Enabled = false;
-        var sphere = new GameObject("Sphere", root.Transform) { Layer = LevelLayers.Ensure(LevelLayers.SphereCollider) };
+        var sphere = new GameObject("Sphere", root.Transform) { Layer = VehicleLayers.SphereCollider };
         sphere.AddComponent<SphereCollider>().Radius = LevelScene.SphereRadius;
         var chase = new GameObject("Chase Camera", root.Transform).AddComponent<VirtualCamera>();
         chase.Follow = root.Transform;

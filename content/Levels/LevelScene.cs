@@ -1,6 +1,7 @@
 using System.Numerics;
 using NitroSprint.Engine;
 using NitroSprint.Game;
+using ProVehicle;
 
 namespace NitroSprint.Content;
 
@@ -225,7 +226,7 @@ public static class LevelScene
 
         controller.checkPointsContent = checkpoints;
         controller.spawanPoint = spawn;
-        controller.vehicleLayer = LevelLayers.VehicleMask;
+        controller.vehicleLayer = VehicleLayers.SphereColliderMask;
         controller.Director = director;
         controller.SetOrbitalTransposer = orbit;
         controller.meshBaker = baker;

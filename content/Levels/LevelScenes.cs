@@ -1,5 +1,6 @@
 using NitroSprint.Engine;
 using NitroSprint.Game;
+using ProVehicle;
 
 namespace NitroSprint.Content;
 
@@ -13,7 +14,7 @@ public static class LevelScenes
     public static void Register(GameWorld world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        LevelLayers.Ensure(LevelLayers.SphereCollider);
+        _ = VehicleLayers.SphereCollider;
         foreach (var map in All)
         {
             LevelScene.Register(world, map);

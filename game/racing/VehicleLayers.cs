@@ -36,6 +36,9 @@ public static class VehicleLayers
         }
     }
 
+    /// <summary>The mask of the drive spheres' layer, which checkpoints look for.</summary>
+    public static int SphereColliderMask => 1 << SphereCollider;
+
     /// <summary>
     /// What a car takes for ground: every layer a ray sees except the drive spheres, so a car never stands on
     /// its own sphere or another car's, whatever layers the course puts its road on.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using NitroSprint.Content;
 using NitroSprint.Engine;
+using ProVehicle;
 
 namespace NitroSprint.Game.Tests;
 
@@ -62,7 +63,7 @@ public sealed class LevelSceneTests
         Assert.True(RenderSettings.Fog);
         Assert.Equal(map.Sky.Fog, RenderSettings.FogColor);
         Assert.NotEmpty(controller.meshBaker!.bakers);
-        Assert.Equal(1 << LayerMask.NameToLayer(LevelLayers.SphereCollider), controller.vehicleLayer & (1 << LayerMask.NameToLayer(LevelLayers.SphereCollider)));
+        Assert.Equal(1 << LayerMask.NameToLayer(VehicleLayers.SphereColliderName), controller.vehicleLayer & (1 << LayerMask.NameToLayer(VehicleLayers.SphereColliderName)));
     }
 
     [Theory]

@@ -117,7 +117,7 @@ internal sealed class RaceWorld : IDisposable
     private static void BuildCar(GameObject root)
     {
         root.AddComponent<Vehicle>().Enabled = false;
-        var sphere = new GameObject("Sphere", root.Transform) { Layer = LevelLayers.Ensure(LevelLayers.SphereCollider) };
+        var sphere = new GameObject("Sphere", root.Transform) { Layer = VehicleLayers.SphereCollider };
         sphere.AddComponent<SphereCollider>().Radius = LevelScene.SphereRadius;
         var chase = new GameObject("Chase Camera", root.Transform).AddComponent<VirtualCamera>();
         chase.Follow = root.Transform;

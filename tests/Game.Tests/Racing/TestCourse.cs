@@ -1,5 +1,6 @@
 using System.Numerics;
 using NitroSprint.Engine;
+using ProVehicle;
 
 namespace NitroSprint.Game.Tests;
 
@@ -71,7 +72,7 @@ internal static class TestCourse
 
         controller.checkPointsContent = content;
         controller.spawanPoint = spawn;
-        controller.vehicleLayer = LevelLayers.VehicleMask;
+        controller.vehicleLayer = VehicleLayers.SphereColliderMask;
         controller.Director = director;
         controller.SetOrbitalTransposer = orbit;
         controller.meshBaker = baker;
