@@ -24,6 +24,9 @@ public static class GameContent
         assets.RegisterTemplate(LoadingPanelTemplate.Key, LoadingPanelTemplate.Build);
         assets.RegisterTemplate(ADCoinPanelTemplate.Key, ADCoinPanelTemplate.Build);
         AdTemplates.Register(assets);
+        ZoomBlurShader.Register(assets);
+        SunsetCubemap.Register(assets);
+        RenderPipeline.For(world).AddFeature(new ZoomBlurRenderPassFeature());
 
         MenuScene.Register(world);
         SandboxScene.Register(world);

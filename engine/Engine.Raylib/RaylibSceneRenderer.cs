@@ -7,8 +7,9 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace NitroSprint.Engine.Desktop;
 
 /// <summary>
-/// The 3D path: every enabled base camera in depth order, each with the sun's shadow map, the sky and the
-/// world's mesh renderers. Overlay cameras are left to the UI renderer, which draws after this. A frame
+/// The 3D path: the enabled base cameras in depth order; for each, the sun's shadow map, then the sky and the
+/// world's mesh renderers into whatever target the camera draws to this frame. The device binds targets and
+/// runs the passes around these steps; overlay cameras are left to the UI renderer, which draws after. A frame
 /// allocates nothing: buffers are reused and GPU copies are made only when a mesh changes.
 /// </summary>
 internal sealed unsafe class RaylibSceneRenderer : IDisposable
@@ -23,7 +24,11 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly Vector4[] frustum = new Vector4[6];
     private readonly HashSet<string> unknownShadersWarned = new(StringComparer.Ordinal);
     private readonly Mesh skyBox = MeshBuilder.Box(Vector3.One);
-    private readonly Func<RenderTexture, RlRenderTexture> targets;
+    private readonly RaylibTextureCache textures;
+    private readonly int smoothnessId = Shader.PropertyToID(BuiltinShaders.SmoothnessProperty);
+    private readonly int emissionId = Shader.PropertyToID(BuiltinShaders.EmissionProperty);
+    private readonly int reflectivityId = Shader.PropertyToID(BuiltinShaders.ReflectivityProperty);
+    private readonly int mainTextureId = Shader.PropertyToID(BuiltinShaders.MainTextureProperty);
 
     private RaylibSurfaceShader? lit;
     private RaylibSurfaceShader? unlit;
@@ -40,39 +45,127 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private bool broken;
     private bool disposed;
     private SceneFrameUniforms frame;
+    private RenderRegistry? registry;
+    private Matrix4x4 savedProjection;
+    private Matrix4x4 savedModelView;
+    private Matrix4x4 view;
+    private Matrix4x4 projection;
 
-    public RaylibSceneRenderer(Func<RenderTexture, RlRenderTexture> targets) => this.targets = targets;
+    public RaylibSceneRenderer(RaylibTextureCache textures) => this.textures = textures;
 
     /// <summary>Meshes with a GPU copy right now.</summary>
     public int UploadedMeshCount => meshes.Count;
 
-    public void Draw(GameWorld world, long frameIndex)
+    /// <summary>The base cameras of this frame, in the order they draw; filled by <see cref="BeginFrame"/>.</summary>
+    public IReadOnlyList<Camera> Cameras => cameraOrder;
+
+    /// <summary>Meshes drawn into cameras this frame (each material of each renderer is one draw), shadow maps not counted.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Meshes drawn into the shadow map this frame.</summary>
+    public int ShadowDrawCalls { get; private set; }
+
+    /// <summary>Readies the shaders and lists the frame's base cameras; false when there is nothing 3D to draw.</summary>
+    public bool BeginFrame(GameWorld world)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        DrawCalls = 0;
+        ShadowDrawCalls = 0;
+        cameraOrder.Clear();
         if (broken || !EnsureLoaded())
         {
-            return;
+            return false;
         }
 
-        var registry = RenderRegistry.For(world);
+        registry = RenderRegistry.For(world);
         SortBaseCameras(world.Cameras);
         if (cameraOrder.Count == 0)
+        {
+            return false;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        savedProjection = Rlgl.GetMatrixProjection();
+        savedModelView = Rlgl.GetMatrixModelview();
+        return true;
+    }
+
+    /// <summary>Puts the window's 2D drawing state back for the UI and lets go of meshes no camera drew for a while.</summary>
+    public void EndFrame(long frameIndex)
+    {
+        if (registry is null)
         {
             return;
         }
 
         Rlgl.DrawRenderBatchActive();
-        var savedProjection = Rlgl.GetMatrixProjection();
-        var savedModelView = Rlgl.GetMatrixModelview();
-        for (var i = 0; i < cameraOrder.Count; i++)
-        {
-            DrawCamera(cameraOrder[i], registry, frameIndex);
-        }
-
-        cameraOrder.Clear();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
+        cameraOrder.Clear();
+        registry = null;
         meshes.EvictIdle(frameIndex);
+    }
+
+    /// <summary>
+    /// Works out the camera's view for a picture of <paramref name="width"/> × <paramref name="height"/> and draws
+    /// the sun's shadow map, before any of the camera's own target is bound (the shadow pass binds its own).
+    /// </summary>
+    public void PrepareCamera(Camera camera, int width, int height, long frameIndex)
+    {
+        var world = registry!;
+        var eye = camera.Transform;
+        view = CameraProjection.View(eye);
+        projection = CameraProjection.Projection(camera, width / (float)height);
+        ExtractFrustum(view * projection);
+
+        var environment = world.Environment;
+        var sun = world.Sun;
+        FillFrameUniforms(environment, sun, eye.Position);
+        if (sun is { Shadows: true } && shadowTargetReady)
+        {
+            RenderShadowMap(world, eye.Position, eye.Forward, sun, frameIndex);
+        }
+
+        EnsureCubemap(environment, sun);
+    }
+
+    /// <summary>Clears the bound target as the camera's clear flags say.</summary>
+    public void Clear(Camera camera)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                Raylib.ClearBackground(ToRaylib(registry!.Environment.SkyHorizonColor));
+                break;
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
+                break;
+            default:
+                // Depth and Nothing keep what is there; raylib offers no depth-only clear.
+                break;
+        }
+    }
+
+    /// <summary>Draws the sky and the meshes into the bound target with the view <see cref="PrepareCamera"/> worked out.</summary>
+    public void DrawContents(Camera camera, long frameIndex)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        lit!.SetFrame(frame);
+        unlit!.SetFrame(frame);
+        neon!.SetFrame(frame);
+        paint!.SetFrame(frame);
+        sky!.SetFrame(frame);
+        Rlgl.EnableDepthTest();
+        if (camera.ClearFlags == CameraClearFlags.Skybox)
+        {
+            DrawSky(camera.Transform.Position, camera.FarClipPlane, frameIndex);
+        }
+
+        DrawRenderers(registry!, frameIndex);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
     }
 
     public void Dispose()
@@ -191,71 +284,6 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
     }
 
-    private void DrawCamera(Camera camera, RenderRegistry registry, long frameIndex)
-    {
-        var target = camera.TargetTexture;
-        var width = target?.Width ?? Raylib.GetRenderWidth();
-        var height = target?.Height ?? Raylib.GetRenderHeight();
-        if (width <= 0 || height <= 0)
-        {
-            return;
-        }
-
-        var eye = camera.Transform;
-        var view = CameraProjection.View(eye);
-        var projection = CameraProjection.Projection(camera, width / (float)height);
-        ExtractFrustum(view * projection);
-
-        var environment = registry.Environment;
-        var sun = registry.Sun;
-        FillFrameUniforms(environment, sun, eye.Position);
-        if (sun is { Shadows: true } && shadowTargetReady)
-        {
-            RenderShadowMap(registry, eye.Position, eye.Forward, sun, frameIndex);
-        }
-
-        EnsureCubemap(environment, sun);
-
-        if (target is not null)
-        {
-            Raylib.BeginTextureMode(targets(target));
-        }
-
-        switch (camera.ClearFlags)
-        {
-            case CameraClearFlags.Skybox:
-                Raylib.ClearBackground(ToRaylib(environment.SkyHorizonColor));
-                break;
-            case CameraClearFlags.SolidColor:
-                Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
-                break;
-            default:
-                // Depth and Nothing keep what is there; raylib offers no depth-only clear.
-                break;
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        lit!.SetFrame(frame);
-        unlit!.SetFrame(frame);
-        neon!.SetFrame(frame);
-        paint!.SetFrame(frame);
-        sky!.SetFrame(frame);
-        Rlgl.EnableDepthTest();
-        if (camera.ClearFlags == CameraClearFlags.Skybox)
-        {
-            DrawSky(eye.Position, camera.FarClipPlane, frameIndex);
-        }
-
-        DrawRenderers(registry.Renderers, frameIndex);
-        Rlgl.DisableDepthTest();
-        if (target is not null)
-        {
-            Raylib.EndTextureMode();
-        }
-    }
-
     private void FillFrameUniforms(RenderEnvironment environment, Light? sun, Vector3 eye)
     {
         frame.ViewPosition = eye;
@@ -316,6 +344,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             }
 
             Raylib.DrawMesh(meshes.Get(mesh, frameIndex), depthMaterial, Matrix4x4.Transpose(model));
+            ShadowDrawCalls++;
         }
 
         Rlgl.SetCullFace(1);
@@ -349,7 +378,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         cubemap = RaylibSkyCubemap.Create(environment, key.SunDirection, key.SunColor, CubemapSize);
         cubemapReady = true;
         cubemapKey = key;
-        paint!.SetEnvironment(cubemap);
+        paint!.SetEnvironment(cubemap, linear: false);
     }
 
     private void DrawSky(Vector3 eye, float far, long frameIndex)
@@ -364,8 +393,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawRenderers(IReadOnlyList<MeshRenderer> renderers, long frameIndex)
+    private void DrawRenderers(RenderRegistry world, long frameIndex)
     {
+        var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -386,8 +416,10 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             if (materials.Count == 0)
             {
                 lit!.SetColor(Color.White);
+                lit.SetAlbedoTexture(DefaultTexture());
                 lit.SetSurface(new Vector4(0.3f, 1f, 0f, renderer.ReceiveShadows ? 1f : 0f));
                 Raylib.DrawMesh(gpu, lit.Material, transposed);
+                DrawCalls++;
                 continue;
             }
 
@@ -396,13 +428,22 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
                 var material = materials[m];
                 var shader = Resolve(material.ShaderName);
                 shader.SetColor(material.Color);
-                var emission = material.HasProperty(BuiltinShaders.EmissionProperty) ? material.GetFloat(BuiltinShaders.EmissionProperty) : 1f;
+                shader.SetAlbedoTexture(material.GetTexture(mainTextureId) is Texture2D picture ? textures.Get(picture) : DefaultTexture());
+                if (shader == paint)
+                {
+                    // A probe's fixed cubemap is linear light; the sky's own is stored as display colours.
+                    var probe = world.ReflectionAt(renderer.Transform.Position);
+                    paint.SetEnvironment(probe is null ? cubemap : textures.Get(probe), probe is not null);
+                }
+
+                var emission = material.HasProperty(emissionId) ? material.GetFloat(emissionId) : 1f;
                 shader.SetSurface(new Vector4(
-                    material.GetFloat(BuiltinShaders.SmoothnessProperty),
+                    material.GetFloat(smoothnessId),
                     emission,
-                    material.GetFloat(BuiltinShaders.ReflectivityProperty),
+                    material.GetFloat(reflectivityId),
                     renderer.ReceiveShadows ? 1f : 0f));
                 Raylib.DrawMesh(gpu, shader.Material, transposed);
+                DrawCalls++;
             }
         }
     }
@@ -461,6 +502,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
         return true;
     }
+
+    private static RlTexture DefaultTexture() =>
+        new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     private static Vector3 Linear(Color c) => new(MathF.Pow(c.R, 2.2f), MathF.Pow(c.G, 2.2f), MathF.Pow(c.B, 2.2f));
 
