@@ -77,6 +77,20 @@ public sealed class GlScene : IDisposable
         return renderer;
     }
 
+    /// <summary>An unlit quad of <paramref name="color"/> over the top half of the camera's view.</summary>
+    public MeshRenderer TopHalf(Color color)
+    {
+        // The view is tan(30°) × 10 = 5.77 units high above the centre at this distance.
+        var quad = new GameObject("Top half");
+        quad.Transform.Position = new Vector3(0f, 2.9f, 10f);
+        quad.Transform.Rotation = Rotations.Euler(-90f, 0f, 0f);
+        quad.AddComponent<MeshFilter>().Mesh = MeshBuilder.Plane(40f, 5.8f);
+        var renderer = quad.AddComponent<MeshRenderer>();
+        renderer.Material = new Material(BuiltinShaders.Unlit) { Color = color };
+        renderer.CastShadows = false;
+        return renderer;
+    }
+
     public Volume GlobalVolume(PostProcessProfile profile, float priority = 0f)
     {
         var volume = new GameObject("Volume " + profile.Name).AddComponent<Volume>();

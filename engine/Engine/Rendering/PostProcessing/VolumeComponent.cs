@@ -41,6 +41,33 @@ public abstract class VolumeComponent
         }
     }
 
+    /// <summary>
+    /// A share <paramref name="share"/> of the way from <paramref name="from"/>'s values to <paramref name="to"/>'s: a
+    /// value both override goes between the two, one only the outgoing side overrides fades back out, one only the
+    /// incoming side overrides fades in.
+    /// </summary>
+    internal void CrossFade(VolumeComponent? from, VolumeComponent? to, float share)
+    {
+        for (var i = 0; i < parameters.Count; i++)
+        {
+            var outgoing = from is not null && i < from.parameters.Count && from.parameters[i].OverrideState ? from.parameters[i] : null;
+            var incoming = to is not null && i < to.parameters.Count && to.parameters[i].OverrideState ? to.parameters[i] : null;
+            if (outgoing is not null && incoming is not null)
+            {
+                parameters[i].BlendTowards(outgoing, 1f);
+                parameters[i].BlendTowards(incoming, share);
+            }
+            else if (outgoing is not null)
+            {
+                parameters[i].BlendTowards(outgoing, 1f - share);
+            }
+            else if (incoming is not null)
+            {
+                parameters[i].BlendTowards(incoming, share);
+            }
+        }
+    }
+
     /// <summary>Moves every value that <paramref name="source"/> overrides towards it by <paramref name="weight"/>.</summary>
     internal void BlendFrom(VolumeComponent source, float weight)
     {

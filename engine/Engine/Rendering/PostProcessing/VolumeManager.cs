@@ -56,12 +56,12 @@ public sealed class VolumeManager
         if (brain is { IsActiveAndEnabled: true })
         {
             var share = brain.ProfileBlendWeight;
+            var live = brain.ActiveProfile;
             if (brain.OutgoingProfile is { } outgoing && share < 1f)
             {
-                stack.Add(outgoing, 1f - share);
+                stack.AddCrossFade(outgoing, live, share);
             }
-
-            if (brain.ActiveProfile is { } live)
+            else if (live is not null)
             {
                 stack.Add(live, share);
             }

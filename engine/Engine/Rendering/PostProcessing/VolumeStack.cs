@@ -8,11 +8,11 @@ namespace NitroSprint.Engine;
 public sealed class VolumeStack
 {
     private readonly Dictionary<Type, Entry> components = [];
-    private readonly List<(PostProcessProfile Profile, float Weight)> contributions = [];
+    private readonly List<VolumeContribution> contributions = [];
     private int version;
 
     /// <summary>The profiles blended this frame with their weights, lowest priority first.</summary>
-    public IReadOnlyList<(PostProcessProfile Profile, float Weight)> Contributions => contributions;
+    public IReadOnlyList<VolumeContribution> Contributions => contributions;
 
     /// <summary>The blended values of <typeparamref name="T"/>: its defaults when no profile overrides them.</summary>
     public T GetComponent<T>() where T : VolumeComponent, new()
@@ -42,22 +42,37 @@ public sealed class VolumeStack
     {
         if (weight > 0f)
         {
-            contributions.Add((profile, Math.Min(weight, 1f)));
+            contributions.Add(new VolumeContribution(profile, Math.Min(weight, 1f)));
         }
     }
+
+    /// <summary>Fades <paramref name="from"/> out and <paramref name="to"/> in; <paramref name="share"/> is how far the fade has got.</summary>
+    internal void AddCrossFade(PostProcessProfile from, PostProcessProfile? to, float share) =>
+        contributions.Add(new VolumeContribution(to, Math.Clamp(share, 0f, 1f), from));
 
     private void Blend(VolumeComponent target, Type type)
     {
         target.ResetToDefaults();
         for (var i = 0; i < contributions.Count; i++)
         {
-            var (profile, weight) = contributions[i];
-            if (profile.Find(type) is { Active: true } source)
+            var step = contributions[i];
+            var source = Active(step.Profile, type);
+            if (step.FadingOut is null)
             {
-                target.BlendFrom(source, weight);
+                if (source is not null)
+                {
+                    target.BlendFrom(source, step.Weight);
+                }
+            }
+            else
+            {
+                target.CrossFade(Active(step.FadingOut, type), source, step.Weight);
             }
         }
     }
+
+    private static VolumeComponent? Active(PostProcessProfile? profile, Type type) =>
+        profile?.Find(type) is { Active: true } component ? component : null;
 
     private sealed class Entry(VolumeComponent component)
     {
