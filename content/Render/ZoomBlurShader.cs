@@ -5,7 +5,7 @@ namespace NitroSprint.Content;
 
 /// <summary>
 /// The shader "PostEffect/ZoomBlur": each pixel averages samples along the line to the blur centre, so the middle
-/// stays sharp and the edges streak. The streak's length at the screen's corner is 2 reference pixels per unit of
+/// stays sharp and the edges streak. The streak's length at the screen's corner is 1.2 reference pixels per unit of
 /// power and detail, scaled from the reference width to the real one; detail is also the sample count (at most
 /// <see cref="MaxSamples"/>). The centre is given in reference pixels from the middle of the screen, x right, y up.
 /// </summary>
@@ -36,7 +36,7 @@ public static class ZoomBlurShader
             vec2 towardsCentre = centre - pixel;
 
             int samples = clamp(_FocusDetail, 1, MaxSamples);
-            float cornerStreak = max(_FocusPower, 0.0) * float(max(_FocusDetail, 0)) * 2.0 * toScreen;
+            float cornerStreak = max(_FocusPower, 0.0) * float(max(_FocusDetail, 0)) * 1.2 * toScreen;
             float share = min(cornerStreak / (0.5 * length(size)), 0.9);
             vec2 stride = towardsCentre * share / float(max(samples - 1, 1));
 

@@ -17,7 +17,7 @@ internal static class PostShaderSource
         {
             vec2 uv = fragTexCoord;
             vec2 fromCentre = uv - 0.5;
-            vec2 shift = fromCentre * dot(fromCentre, fromCentre) * clamp(_Intensity, 0.0, 1.0) * 0.08;
+            vec2 shift = fromCentre * dot(fromCentre, fromCentre) * clamp(_Intensity, 0.0, 1.0) * 0.05;
             vec4 middle = texture(_MainTex, uv);
             // Two taps per side soften the split into a fringe instead of a doubled edge.
             float red = 0.5 * (texture(_MainTex, uv - shift).r + texture(_MainTex, uv - 0.5 * shift).r);

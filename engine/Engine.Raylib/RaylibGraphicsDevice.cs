@@ -455,6 +455,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
             throw new InvalidOperationException($"The GPU side of render texture '{texture.Name}' ({texture.Width}x{texture.Height}) could not be created.");
         }
 
+        // Passes sample a little outside the picture (aberration, blur): clamping repeats the edge instead of the far side.
+        Raylib.SetTextureWrap(created.Texture, TextureWrap.Clamp);
         texture.DeviceResource = created;
         gpuTargets.Add(texture);
         return created;
