@@ -14,7 +14,8 @@ namespace NitroSprint.Engine.Desktop;
 /// </summary>
 internal sealed unsafe class RaylibSceneRenderer : IDisposable
 {
-    private const int ShadowMapSize = 2048;
+    private const int FullShadowMapSize = 2048;
+    private const int SmallestShadowMapSize = 512;
     private const float ShadowDistance = 90f;
     private const float ShadowCasterDepth = 150f;
     private const int CubemapSize = 96;
@@ -38,6 +39,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private RaylibSurfaceShader? depth;
     private RlRenderTexture shadowTarget;
     private bool shadowTargetReady;
+    private bool shadowTargetFailed;
+    private int shadowMapSize;
     private RlTexture cubemap;
     private CubemapKey cubemapKey;
     private bool cubemapReady;
@@ -78,6 +81,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
 
         registry = RenderRegistry.For(world);
+        EnsureShadowTarget(RenderPipeline.For(world).RenderScale);
         SortBaseCameras(world.Cameras);
         if (cameraOrder.Count == 0)
         {
@@ -218,21 +222,42 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             }
         }
 
-        shadowTargetReady = CreateShadowTarget(out shadowTarget);
-        if (!shadowTargetReady)
-        {
-            Log.Warning("The shadow map could not be created; the sun will cast no shadows.");
-        }
-        else
-        {
-            lit.SetShadowMap(shadowTarget.Depth.Id, ShadowMapSize);
-            paint.SetShadowMap(shadowTarget.Depth.Id, ShadowMapSize);
-        }
-
         return !broken;
     }
 
-    private static bool CreateShadowTarget(out RlRenderTexture target)
+    // The shadow map shrinks with the render scale: on a software renderer its fill costs as much as the picture's.
+    private void EnsureShadowTarget(float renderScale)
+    {
+        var size = FullShadowMapSize;
+        while (size > SmallestShadowMapSize && size * 0.75f > FullShadowMapSize * renderScale)
+        {
+            size /= 2;
+        }
+
+        if (shadowTargetFailed || (shadowTargetReady && size == shadowMapSize))
+        {
+            return;
+        }
+
+        if (shadowTargetReady)
+        {
+            Raylib.UnloadRenderTexture(shadowTarget);
+        }
+
+        shadowMapSize = size;
+        shadowTargetReady = CreateShadowTarget(size, out shadowTarget);
+        if (!shadowTargetReady)
+        {
+            shadowTargetFailed = true;
+            Log.Warning("The shadow map could not be created; the sun will cast no shadows.");
+            return;
+        }
+
+        lit!.SetShadowMap(shadowTarget.Depth.Id, size);
+        paint!.SetShadowMap(shadowTarget.Depth.Id, size);
+    }
+
+    private static bool CreateShadowTarget(int size, out RlRenderTexture target)
     {
         target = default;
         var framebuffer = Rlgl.LoadFramebuffer();
@@ -242,15 +267,15 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
 
         // A colour attachment the pass never reads keeps the framebuffer complete on every driver.
-        var color = Rlgl.LoadTexture(null, ShadowMapSize, ShadowMapSize, PixelFormat.UncompressedR8G8B8A8, 1);
-        var depthTexture = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
+        var color = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
+        var depthTexture = Rlgl.LoadTextureDepth(size, size, false);
         Rlgl.FramebufferAttach(framebuffer, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.FramebufferAttach(framebuffer, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         target = new RlRenderTexture
         {
             Id = framebuffer,
-            Texture = new RlTexture { Id = color, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-            Depth = new RlTexture { Id = depthTexture, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1, Format = (PixelFormat)19 },
+            Texture = new RlTexture { Id = color, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            Depth = new RlTexture { Id = depthTexture, Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 },
         };
         if (!Rlgl.FramebufferComplete(framebuffer))
         {
@@ -308,7 +333,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         var rotation = Rotations.LookRotation(sun.Direction, Vector3.UnitY);
         var rotate = Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(rotation));
         var c = Vector3.Transform(centre, rotate);
-        var texel = 2f * radius / ShadowMapSize;
+        var texel = 2f * radius / shadowMapSize;
         c.X = MathF.Floor(c.X / texel) * texel;
         c.Y = MathF.Floor(c.Y / texel) * texel;
         var lightView = rotate * Matrix4x4.CreateTranslation(-c.X, -c.Y, -(c.Z - ShadowCasterDepth));
@@ -353,7 +378,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
         frame.LightViewProjection = lightViewProjection;
         var depthPerUnit = 1f / (ShadowCasterDepth + radius + 50f);
-        frame.ShadowParams = new Vector4(1f / ShadowMapSize, Math.Clamp(sun.ShadowStrength, 0f, 1f), 0.04f * depthPerUnit, 1f);
+        frame.ShadowParams = new Vector4(1f / shadowMapSize, Math.Clamp(sun.ShadowStrength, 0f, 1f), 0.04f * depthPerUnit, 1f);
     }
 
     private void EnsureCubemap(RenderEnvironment environment, Light? sun)

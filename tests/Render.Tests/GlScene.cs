@@ -99,7 +99,7 @@ public sealed class GlScene : IDisposable
         return volume;
     }
 
-    public static PostProcessProfile ZoomBlurProfile(float focusPower, int focusDetail = 10)
+    public static PostProcessProfile ZoomBlurProfile(float focusPower, int focusDetail = 24)
     {
         var profile = new PostProcessProfile("Zoom blur");
         var blur = profile.Add<ZoomBlur>();

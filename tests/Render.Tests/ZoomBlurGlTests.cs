@@ -40,7 +40,7 @@ public sealed class ZoomBlurGlTests(GlWindow window)
         using var scene = new GlScene(window);
         var camera = scene.Camera(toTexture ? new RenderTexture(1280, 720, 24) : null);
         scene.Checkerboard();
-        var volume = scene.GlobalVolume(GlScene.ZoomBlurProfile(focusPower: 1f, focusDetail: 10));
+        var volume = scene.GlobalVolume(GlScene.ZoomBlurProfile(focusPower: 1f, focusDetail: 24));
         volume.Enabled = false;
         var sharp = scene.Picture(camera);
         volume.Enabled = true;
@@ -63,7 +63,7 @@ public sealed class ZoomBlurGlTests(GlWindow window)
         using var scene = new GlScene(window);
         var camera = scene.Camera(toTexture ? new RenderTexture(640, 360, 24) : null);
         scene.Checkerboard();
-        scene.GlobalVolume(GlScene.ZoomBlurProfile(focusPower: 5f, focusDetail: 10));
+        scene.GlobalVolume(GlScene.ZoomBlurProfile(focusPower: 5f));
         camera.PostProcessing = false;
         var off = scene.Picture(camera);
         camera.PostProcessing = true;
