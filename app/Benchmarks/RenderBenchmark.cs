@@ -126,19 +126,16 @@ internal static class RenderBenchmark
         output.WriteLine($"frames_measured: {MeasuredFrames}");
 
         blur.Enabled = false;
-        var unbaked = Frames(host, graphics, WarmupFrames, MeasuredFrames);
+        var unbaked = Frames(host, graphics, WarmupFrames, MeasuredFrames / 4);
         output.WriteLine($"draw_calls_before_bake: {unbaked.DrawCalls}");
         output.WriteLine($"shadow_draw_calls_before_bake: {unbaked.ShadowDrawCalls}");
 
         var baker = scenery.AddComponent<MeshBaker>();
         baker.bakers = [scenery.Transform];
         baker.Bake();
-        var off = Frames(host, graphics, WarmupFrames, MeasuredFrames);
+        var (off, on) = OffAndOn(host, graphics, blur);
         output.WriteLine($"draw_calls_after_bake: {off.DrawCalls}");
         output.WriteLine($"shadow_draw_calls_after_bake: {off.ShadowDrawCalls}");
-
-        blur.Enabled = true;
-        var on = Frames(host, graphics, WarmupFrames, MeasuredFrames);
         output.WriteLine(string.Create(invariant, $"submit_ms_with_software_rasterizer_median: {off.CpuMedianMs:F2}"));
         output.WriteLine(string.Create(invariant, $"fps_zoom_blur_off: {off.FramesPerSecond:F1}"));
         output.WriteLine(string.Create(invariant, $"fps_zoom_blur_on: {on.FramesPerSecond:F1}"));
@@ -146,8 +143,7 @@ internal static class RenderBenchmark
 
         // Lower 3D scales, tried only when the full size misses the target with the blur on.
         var scale = 1f;
-        var scaledOff = off;
-        var scaledOn = on;
+        var (scaledOff, scaledOn) = (off, on);
         foreach (var candidate in FallbackScales)
         {
             if (scaledOn.FramesPerSecond >= TargetFramesPerSecond)
@@ -157,15 +153,39 @@ internal static class RenderBenchmark
 
             scale = candidate;
             pipeline.RenderScale = candidate;
-            blur.Enabled = false;
-            scaledOff = Frames(host, graphics, WarmupFrames, MeasuredFrames);
-            blur.Enabled = true;
-            scaledOn = Frames(host, graphics, WarmupFrames, MeasuredFrames);
+            (scaledOff, scaledOn) = OffAndOn(host, graphics, blur);
         }
 
         output.WriteLine(string.Create(invariant, $"render_scale: {scale:0.##}"));
         output.WriteLine(string.Create(invariant, $"fps_zoom_blur_off_at_render_scale: {scaledOff.FramesPerSecond:F1}"));
         output.WriteLine(string.Create(invariant, $"fps_zoom_blur_on_at_render_scale: {scaledOn.FramesPerSecond:F1}"));
+
+        // A software renderer shares the processors with everything else: frame rates mean little without this.
+        if (File.Exists("/proc/loadavg"))
+        {
+            output.WriteLine($"load_average_1min: {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
+        }
+    }
+
+    // Blocks of frames with the blur off and on in turn, so a burst of the machine's other work falls on both alike.
+    private static (Result Off, Result On) OffAndOn(GameHost host, RaylibGraphicsDevice graphics, Volume blur)
+    {
+        const int blocks = 6;
+        var off = new List<Result>();
+        var on = new List<Result>();
+        for (var i = 0; i < blocks * 2; i++)
+        {
+            blur.Enabled = i % 2 == 1;
+            (blur.Enabled ? on : off).Add(Frames(host, graphics, WarmupFrames / 4, MeasuredFrames / blocks));
+        }
+
+        return (Median(off), Median(on));
+    }
+
+    private static Result Median(List<Result> results)
+    {
+        results.Sort((a, b) => a.FramesPerSecond.CompareTo(b.FramesPerSecond));
+        return results[results.Count / 2];
     }
 
     private static Result Frames(GameHost host, RaylibGraphicsDevice graphics, int warmup, int measured)

@@ -11,7 +11,7 @@ namespace NitroSprint.Content;
 /// </summary>
 public static class ZoomBlurShader
 {
-    public const int MaxSamples = 24;
+    public const int MaxSamples = 16;
 
     public const string Fragment = """
         #version 330
@@ -25,7 +25,7 @@ public static class ZoomBlurShader
 
         out vec4 finalColor;
 
-        const int MaxSamples = 24;
+        const int MaxSamples = 16;
 
         void main()
         {
