@@ -30,6 +30,9 @@ public static class GameContent
         HubScreens.Register(assets);
         AdTemplates.Register(assets);
         VehicleTemplates.Register(assets);
+        ZoomBlurShader.Register(assets);
+        SunsetCubemap.Register(assets);
+        RenderPipeline.For(world).AddFeature(new ZoomBlurRenderPassFeature());
 
         MenuScene.Register(world);
         SandboxScene.Register(world);

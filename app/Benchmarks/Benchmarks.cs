@@ -11,6 +11,7 @@ public static class Benchmarks
         ("mix", "10 s of 48 kHz stereo from eight playing sources: CPU time per second of sound", MixBenchmark.Run),
         ("physics", "a drive sphere at 60 units/s on a 20 000-triangle road: microseconds and bytes per step", PhysicsBenchmark.Run),
         ("race", "a race in the neon city: the level controller's clock, checkpoint test and wrong-way sign: microseconds and bytes per step", RaceBenchmark.Run),
+        ("render", "a 1280 x 720 window of 200 objects and 100 000 triangles: CPU ms before the GPU, draw calls, fps with the zoom blur (needs a display)", RenderBenchmark.Run),
         ("save", "a durable save of the player's record (side file, flush to disk, rename)", SaveBenchmark.Run),
         ("screens", "the hub screens on the real game: first and later opening times, then frame CPU and bytes with each open", ScreensBenchmark.Run),
         ("ui", "a scroll list of 25 cards with text, images and tweens: layout, hit-testing and draw lists", UiBenchmark.Run),

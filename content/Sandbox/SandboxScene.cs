@@ -30,7 +30,9 @@ public static class SandboxScene
         var follower = car.GetComponent<SandboxCarFollower>()!;
         follower.Sphere = sphere;
         follower.SphereRadius = SphereRadius;
-        BuildCameras(car.Transform);
+        var effects = BuildCameras(car.Transform);
+        effects.Sphere = sphere;
+        effects.Drive = sphere.GetComponent<SandboxDrive>();
     }
 
     private static void BuildLighting()
@@ -81,7 +83,7 @@ public static class SandboxScene
         return body;
     }
 
-    private static void BuildCameras(Transform car)
+    private static SandboxPostEffects BuildCameras(Transform car)
     {
         var look = car.Find("Look Target");
         var chase = new GameObject(ChaseCameraName).AddComponent<VirtualCamera>();
@@ -90,6 +92,7 @@ public static class SandboxScene
         chase.LookAt = look;
         chase.FieldOfView = 62f;
         chase.Body = new FollowOffsetBody { FollowOffset = new Vector3(0f, 3.1f, -8f), Damping = new Vector3(0.2f, 0.3f, 0.1f) };
+        var effects = chase.GameObject.AddComponent<SandboxPostEffects>();
 
         var orbit = new GameObject("Orbit Camera").AddComponent<VirtualCamera>();
         orbit.Priority = 10;
@@ -107,6 +110,7 @@ public static class SandboxScene
         var directorObject = new GameObject(DirectorName);
         directorObject.AddComponent<PlayableDirector>().Asset = timeline;
         directorObject.AddComponent<SandboxCameraShow>().Shots = shots;
+        return effects;
     }
 
     private static GameObject Solid(Transform parent, string name, SandboxMeshData data, Material material)

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
+using RlShader = Raylib_cs.Shader;
 
 namespace NitroSprint.Engine.Desktop;
 
@@ -36,7 +37,7 @@ public sealed unsafe class RaylibFontCache : IDisposable
     private readonly Dictionary<Font, SdfFont> fonts = [];
     private readonly Dictionary<Font, Task<SdfFontAtlas>> pending = [];
     private readonly float baseEmSize;
-    private Shader shader;
+    private RlShader shader;
     private bool disposed;
 
     public RaylibFontCache(float baseEmSize = SdfFontAtlas.DefaultBaseEmSize)
@@ -188,9 +189,9 @@ public sealed unsafe class RaylibFontCache : IDisposable
     }
 
     /// <summary>The distance-field shader, for drawing glyph quads of an atlas directly.</summary>
-    internal Shader TextShader => SdfShader();
+    internal RlShader TextShader => SdfShader();
 
-    private Shader SdfShader()
+    private RlShader SdfShader()
     {
         if (shader.Id != 0)
         {

@@ -1,14 +1,17 @@
+using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using RlRenderTexture = Raylib_cs.RenderTexture2D;
+using RlShader = Raylib_cs.Shader;
 
 namespace NitroSprint.Engine.Desktop;
 
 /// <summary>
-/// Draws the world into the Raylib window. Render textures get their GPU side on first use; it lives in
-/// <see cref="RenderTexture.DeviceResource"/> until this device is disposed (or a pooled temporary is evicted).
+/// Draws the world into the Raylib window: each base camera through the world's <see cref="RenderPipeline"/>
+/// (volumes, renderer features and their passes), then the interface. Render textures get their GPU side on
+/// first use; it lives in <see cref="RenderTexture.DeviceResource"/> until this device is disposed (or a pooled
+/// temporary is evicted).
 /// </summary>
 public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCapture, IDisposable
 {
@@ -23,11 +26,11 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
     private readonly List<RenderTexture> gpuTargets = [];
     private readonly HashSet<RenderTexture> temporariesInUse = [];
     private readonly List<(RenderTexture Texture, long ReleasedFrame)> freeTemporaries = new(MaxFreeTemporaries);
-    private readonly Dictionary<string, Shader> shaders = new(StringComparer.Ordinal);
-    private readonly HashSet<string> missingShadersWarned = new(StringComparer.Ordinal);
     private readonly RaylibFontCache fonts = new();
+    private readonly RaylibTextureCache textures = new();
     private readonly RaylibUIRenderer ui;
     private readonly RaylibSceneRenderer scene;
+    private readonly RaylibCameraBackend cameras;
 
     private int appliedFrameRate = int.MinValue;
     private int frameCursor;
@@ -40,8 +43,9 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
 
     internal RaylibGraphicsDevice()
     {
-        ui = new RaylibUIRenderer(fonts);
-        scene = new RaylibSceneRenderer(EnsureGpuTarget);
+        ui = new RaylibUIRenderer(fonts, textures);
+        scene = new RaylibSceneRenderer(textures);
+        cameras = new RaylibCameraBackend(this, scene, textures);
     }
 
     /// <summary>The distance-field fonts the UI draws with; built on first use, or ahead through <see cref="RaylibFontCache.Add"/>.</summary>
@@ -52,10 +56,25 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
     /// <summary>The small frame-time panel in the top-left corner; F3 toggles it.</summary>
     public bool ShowFrameTimeOverlay { get; set; }
 
-    /// <summary>The last dynamic-resolution request; recorded only, this device always renders at full size.</summary>
+    /// <summary>The last dynamic-resolution request as made; the pipeline applies it to cameras that allow it.</summary>
     public (float Width, float Height)? ScalableBufferRequest { get; private set; }
 
     public int LiveTemporaryCount => temporariesInUse.Count;
+
+    /// <summary>Meshes drawn into cameras in the last frame (one per material of each visible renderer).</summary>
+    public int LastFrameDrawCalls { get; private set; }
+
+    /// <summary>Meshes drawn into the sun's shadow map in the last frame.</summary>
+    public int LastFrameShadowDrawCalls { get; private set; }
+
+    /// <summary>Full-screen shader passes of the last frame (the final copy of a scaled camera not counted).</summary>
+    public int LastFrameShadedBlits { get; private set; }
+
+    /// <summary>
+    /// The <see cref="Stopwatch"/> time at which the last frame had handed all its drawing to the driver, just
+    /// before the buffers were swapped: the CPU's share of a frame ends here, the GPU's wait begins.
+    /// </summary>
+    public long LastFrameSubmittedTimestamp { get; private set; }
 
     public void CaptureNextFrame(string pngPath)
     {
@@ -63,16 +82,11 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
         pendingCapturePath = pngPath;
     }
 
-    /// <summary>Makes <paramref name="shader"/> the one that materials naming <paramref name="name"/> draw with; this device unloads it.</summary>
-    public void RegisterShader(string name, Shader shader)
+    /// <summary>Makes <paramref name="shader"/> the one that materials naming <paramref name="name"/> blit with; this device unloads it.</summary>
+    public void RegisterShader(string name, RlShader shader)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        if (shaders.TryGetValue(name, out var previous))
-        {
-            Raylib.UnloadShader(previous);
-        }
-
-        shaders[name] = shader;
+        cameras.Register(name, shader);
     }
 
     public void Render(GameWorld world)
@@ -102,6 +116,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
             SaveScreenshot(path);
         }
 
+        Rlgl.DrawRenderBatchActive();
+        LastFrameSubmittedTimestamp = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         EvictIdleTemporaries();
     }
@@ -163,53 +179,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
         ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(destination);
         ObjectDisposedException.ThrowIf(disposed, this);
-        if (ReferenceEquals(source, destination))
-        {
-            Log.Warning($"Blit from render texture '{source.Name}' into itself was skipped.");
-            return;
-        }
-
-        var from = EnsureGpuTarget(source);
-        var to = EnsureGpuTarget(destination);
-        var shaded = false;
-        if (material is not null)
-        {
-            if (shaders.TryGetValue(material.ShaderName, out var shader))
-            {
-                shaded = true;
-                Raylib.BeginShaderMode(shader);
-            }
-            else if (missingShadersWarned.Add(material.ShaderName))
-            {
-                Log.Warning($"Shader '{material.ShaderName}' is not loaded; blits with it copy the source unchanged.");
-            }
-        }
-
-        // BeginTextureMode flushes the batch, so the blend switch below applies to this draw only.
-        Raylib.BeginTextureMode(to);
-
-        // A blit replaces the destination, alpha included, instead of blending over it.
-        Rlgl.DisableColorBlend();
-
-        // Render textures are stored bottom-up: a negative source height draws them upright.
-        var sourceRect = new Rectangle(0, 0, source.Width, -source.Height);
-        if (source.Width == destination.Width && source.Height == destination.Height)
-        {
-            Raylib.DrawTextureRec(from.Texture, sourceRect, Vector2.Zero, RlColor.White);
-        }
-        else
-        {
-            var destRect = new Rectangle(0, 0, destination.Width, destination.Height);
-            Raylib.DrawTexturePro(from.Texture, sourceRect, destRect, Vector2.Zero, 0f, RlColor.White);
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-        Raylib.EndTextureMode();
-        if (shaded)
-        {
-            Raylib.EndShaderMode();
-        }
+        cameras.BlitTextures(source, destination, material);
     }
 
     public RenderTexture GetTemporary(int width, int height, int depthBits, RenderTextureFormat format)
@@ -261,7 +231,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
         if (!scalableBuffersLogged)
         {
             scalableBuffersLogged = true;
-            Log.Info($"Dynamic resolution request ({widthScaleFactor:0.##} x {heightScaleFactor:0.##}) recorded; the desktop renderer draws at full size.");
+            Log.Info($"Dynamic resolution request ({widthScaleFactor:0.##} x {heightScaleFactor:0.##}): cameras that allow dynamic resolution draw at that share of full size, at most full size.");
         }
     }
 
@@ -278,22 +248,54 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
             UnloadGpuTarget(gpuTargets[i]);
         }
 
-        foreach (var shader in shaders.Values)
-        {
-            Raylib.UnloadShader(shader);
-        }
-
-        shaders.Clear();
+        cameras.Dispose();
         scene.Dispose();
-        ui.Dispose();
+        textures.Dispose();
         fonts.Dispose();
         freeTemporaries.Clear();
         temporariesInUse.Clear();
         ActiveRenderTarget = null;
     }
 
-    /// <summary>The cameras' 3D drawing: the scene between the clear and the overlays.</summary>
-    private void DrawCameras(GameWorld world) => scene.Draw(world, frameIndex);
+    /// <summary>The cameras' 3D drawing, each through the pipeline: between the window's clear and the interface.</summary>
+    private void DrawCameras(GameWorld world)
+    {
+        var drawn = scene.BeginFrame(world);
+        LastFrameDrawCalls = 0;
+        LastFrameShadowDrawCalls = 0;
+        LastFrameShadedBlits = 0;
+        if (!drawn)
+        {
+            return;
+        }
+
+        var renderWidth = Raylib.GetRenderWidth();
+        var renderHeight = Raylib.GetRenderHeight();
+        cameras.BeginFrame(frameIndex, renderWidth, renderHeight);
+        var pipeline = RenderPipeline.For(world);
+        try
+        {
+            var list = scene.Cameras;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var camera = list[i];
+                var target = camera.TargetTexture;
+                var width = target?.Width ?? renderWidth;
+                var height = target?.Height ?? renderHeight;
+                if (width > 0 && height > 0)
+                {
+                    pipeline.RenderCamera(camera, cameras, width, height);
+                }
+            }
+        }
+        finally
+        {
+            scene.EndFrame(frameIndex);
+            LastFrameDrawCalls = scene.DrawCalls;
+            LastFrameShadowDrawCalls = scene.ShadowDrawCalls;
+            LastFrameShadedBlits = cameras.ShadedBlits;
+        }
+    }
 
     private static RlColor ClearColor()
     {
@@ -436,6 +438,9 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
         }
     }
 
+    /// <summary>The GPU side of a render texture, made on first use.</summary>
+    internal RlRenderTexture GpuTarget(RenderTexture texture) => EnsureGpuTarget(texture);
+
     private RlRenderTexture EnsureGpuTarget(RenderTexture texture)
     {
         if (texture.DeviceResource is RlRenderTexture existing)
@@ -450,6 +455,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
             throw new InvalidOperationException($"The GPU side of render texture '{texture.Name}' ({texture.Width}x{texture.Height}) could not be created.");
         }
 
+        // Passes sample a little outside the picture (aberration, blur): clamping repeats the edge instead of the far side.
+        Raylib.SetTextureWrap(created.Texture, TextureWrap.Clamp);
         texture.DeviceResource = created;
         gpuTargets.Add(texture);
         return created;

@@ -7,13 +7,15 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace NitroSprint.Engine.Desktop;
 
 /// <summary>
-/// The 3D path: every enabled base camera in depth order, each with the sun's shadow map, the sky and the
-/// world's mesh renderers. Overlay cameras are left to the UI renderer, which draws after this. A frame
+/// The 3D path: the enabled base cameras in depth order; for each, the sun's shadow map, then the sky and the
+/// world's mesh renderers into whatever target the camera draws to this frame. The device binds targets and
+/// runs the passes around these steps; overlay cameras are left to the UI renderer, which draws after. A frame
 /// allocates nothing: buffers are reused and GPU copies are made only when a mesh changes.
 /// </summary>
 internal sealed unsafe class RaylibSceneRenderer : IDisposable
 {
-    private const int ShadowMapSize = 2048;
+    private const int FullShadowMapSize = 2048;
+    private const int SmallestShadowMapSize = 512;
     private const float ShadowDistance = 90f;
     private const float ShadowCasterDepth = 150f;
     private const int CubemapSize = 96;
@@ -23,7 +25,11 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly Vector4[] frustum = new Vector4[6];
     private readonly HashSet<string> unknownShadersWarned = new(StringComparer.Ordinal);
     private readonly Mesh skyBox = MeshBuilder.Box(Vector3.One);
-    private readonly Func<RenderTexture, RlRenderTexture> targets;
+    private readonly RaylibTextureCache textures;
+    private readonly int smoothnessId = Shader.PropertyToID(BuiltinShaders.SmoothnessProperty);
+    private readonly int emissionId = Shader.PropertyToID(BuiltinShaders.EmissionProperty);
+    private readonly int reflectivityId = Shader.PropertyToID(BuiltinShaders.ReflectivityProperty);
+    private readonly int mainTextureId = Shader.PropertyToID(BuiltinShaders.MainTextureProperty);
 
     private RaylibSurfaceShader? lit;
     private RaylibSurfaceShader? unlit;
@@ -33,6 +39,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private RaylibSurfaceShader? depth;
     private RlRenderTexture shadowTarget;
     private bool shadowTargetReady;
+    private bool shadowTargetFailed;
+    private int shadowMapSize;
     private RlTexture cubemap;
     private CubemapKey cubemapKey;
     private bool cubemapReady;
@@ -40,39 +48,128 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private bool broken;
     private bool disposed;
     private SceneFrameUniforms frame;
+    private RenderRegistry? registry;
+    private Matrix4x4 savedProjection;
+    private Matrix4x4 savedModelView;
+    private Matrix4x4 view;
+    private Matrix4x4 projection;
 
-    public RaylibSceneRenderer(Func<RenderTexture, RlRenderTexture> targets) => this.targets = targets;
+    public RaylibSceneRenderer(RaylibTextureCache textures) => this.textures = textures;
 
     /// <summary>Meshes with a GPU copy right now.</summary>
     public int UploadedMeshCount => meshes.Count;
 
-    public void Draw(GameWorld world, long frameIndex)
+    /// <summary>The base cameras of this frame, in the order they draw; filled by <see cref="BeginFrame"/>.</summary>
+    public IReadOnlyList<Camera> Cameras => cameraOrder;
+
+    /// <summary>Meshes drawn into cameras this frame (each material of each renderer is one draw), shadow maps not counted.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Meshes drawn into the shadow map this frame.</summary>
+    public int ShadowDrawCalls { get; private set; }
+
+    /// <summary>Readies the shaders and lists the frame's base cameras; false when there is nothing 3D to draw.</summary>
+    public bool BeginFrame(GameWorld world)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        DrawCalls = 0;
+        ShadowDrawCalls = 0;
+        cameraOrder.Clear();
         if (broken || !EnsureLoaded())
         {
-            return;
+            return false;
         }
 
-        var registry = RenderRegistry.For(world);
+        registry = RenderRegistry.For(world);
+        EnsureShadowTarget(RenderPipeline.For(world).RenderScale);
         SortBaseCameras(world.Cameras);
         if (cameraOrder.Count == 0)
+        {
+            return false;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        savedProjection = Rlgl.GetMatrixProjection();
+        savedModelView = Rlgl.GetMatrixModelview();
+        return true;
+    }
+
+    /// <summary>Puts the window's 2D drawing state back for the UI and lets go of meshes no camera drew for a while.</summary>
+    public void EndFrame(long frameIndex)
+    {
+        if (registry is null)
         {
             return;
         }
 
         Rlgl.DrawRenderBatchActive();
-        var savedProjection = Rlgl.GetMatrixProjection();
-        var savedModelView = Rlgl.GetMatrixModelview();
-        for (var i = 0; i < cameraOrder.Count; i++)
-        {
-            DrawCamera(cameraOrder[i], registry, frameIndex);
-        }
-
-        cameraOrder.Clear();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
+        cameraOrder.Clear();
+        registry = null;
         meshes.EvictIdle(frameIndex);
+    }
+
+    /// <summary>
+    /// Works out the camera's view for a picture of <paramref name="width"/> × <paramref name="height"/> and draws
+    /// the sun's shadow map, before any of the camera's own target is bound (the shadow pass binds its own).
+    /// </summary>
+    public void PrepareCamera(Camera camera, int width, int height, long frameIndex)
+    {
+        var world = registry!;
+        var eye = camera.Transform;
+        view = CameraProjection.View(eye);
+        projection = CameraProjection.Projection(camera, width / (float)height);
+        ExtractFrustum(view * projection);
+
+        var environment = world.Environment;
+        var sun = world.Sun;
+        FillFrameUniforms(environment, sun, eye.Position);
+        if (sun is { Shadows: true } && shadowTargetReady)
+        {
+            RenderShadowMap(world, eye.Position, eye.Forward, sun, frameIndex);
+        }
+
+        EnsureCubemap(environment, sun);
+    }
+
+    /// <summary>Clears the bound target as the camera's clear flags say.</summary>
+    public void Clear(Camera camera)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                Raylib.ClearBackground(ToRaylib(registry!.Environment.SkyHorizonColor));
+                break;
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
+                break;
+            default:
+                // Depth and Nothing keep what is there; raylib offers no depth-only clear.
+                break;
+        }
+    }
+
+    /// <summary>Draws the sky and the meshes into the bound target with the view <see cref="PrepareCamera"/> worked out.</summary>
+    public void DrawContents(Camera camera, long frameIndex)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        lit!.SetFrame(frame);
+        unlit!.SetFrame(frame);
+        neon!.SetFrame(frame);
+        paint!.SetFrame(frame);
+        sky!.SetFrame(frame);
+        Rlgl.EnableDepthTest();
+        if (camera.ClearFlags == CameraClearFlags.Skybox)
+        {
+            DrawSky(camera.Transform.Position, camera.FarClipPlane, frameIndex);
+        }
+
+        DrawRenderers(registry!, frameIndex);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
     }
 
     public void Dispose()
@@ -125,21 +222,42 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             }
         }
 
-        shadowTargetReady = CreateShadowTarget(out shadowTarget);
-        if (!shadowTargetReady)
-        {
-            Log.Warning("The shadow map could not be created; the sun will cast no shadows.");
-        }
-        else
-        {
-            lit.SetShadowMap(shadowTarget.Depth.Id, ShadowMapSize);
-            paint.SetShadowMap(shadowTarget.Depth.Id, ShadowMapSize);
-        }
-
         return !broken;
     }
 
-    private static bool CreateShadowTarget(out RlRenderTexture target)
+    // The shadow map shrinks with the render scale: on a software renderer its fill costs as much as the picture's.
+    private void EnsureShadowTarget(float renderScale)
+    {
+        var size = FullShadowMapSize;
+        while (size > SmallestShadowMapSize && size * 0.75f > FullShadowMapSize * renderScale)
+        {
+            size /= 2;
+        }
+
+        if (shadowTargetFailed || (shadowTargetReady && size == shadowMapSize))
+        {
+            return;
+        }
+
+        if (shadowTargetReady)
+        {
+            Raylib.UnloadRenderTexture(shadowTarget);
+        }
+
+        shadowMapSize = size;
+        shadowTargetReady = CreateShadowTarget(size, out shadowTarget);
+        if (!shadowTargetReady)
+        {
+            shadowTargetFailed = true;
+            Log.Warning("The shadow map could not be created; the sun will cast no shadows.");
+            return;
+        }
+
+        lit!.SetShadowMap(shadowTarget.Depth.Id, size);
+        paint!.SetShadowMap(shadowTarget.Depth.Id, size);
+    }
+
+    private static bool CreateShadowTarget(int size, out RlRenderTexture target)
     {
         target = default;
         var framebuffer = Rlgl.LoadFramebuffer();
@@ -149,15 +267,15 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
 
         // A colour attachment the pass never reads keeps the framebuffer complete on every driver.
-        var color = Rlgl.LoadTexture(null, ShadowMapSize, ShadowMapSize, PixelFormat.UncompressedR8G8B8A8, 1);
-        var depthTexture = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
+        var color = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
+        var depthTexture = Rlgl.LoadTextureDepth(size, size, false);
         Rlgl.FramebufferAttach(framebuffer, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.FramebufferAttach(framebuffer, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         target = new RlRenderTexture
         {
             Id = framebuffer,
-            Texture = new RlTexture { Id = color, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-            Depth = new RlTexture { Id = depthTexture, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1, Format = (PixelFormat)19 },
+            Texture = new RlTexture { Id = color, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            Depth = new RlTexture { Id = depthTexture, Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 },
         };
         if (!Rlgl.FramebufferComplete(framebuffer))
         {
@@ -191,71 +309,6 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
     }
 
-    private void DrawCamera(Camera camera, RenderRegistry registry, long frameIndex)
-    {
-        var target = camera.TargetTexture;
-        var width = target?.Width ?? Raylib.GetRenderWidth();
-        var height = target?.Height ?? Raylib.GetRenderHeight();
-        if (width <= 0 || height <= 0)
-        {
-            return;
-        }
-
-        var eye = camera.Transform;
-        var view = CameraProjection.View(eye);
-        var projection = CameraProjection.Projection(camera, width / (float)height);
-        ExtractFrustum(view * projection);
-
-        var environment = registry.Environment;
-        var sun = registry.Sun;
-        FillFrameUniforms(environment, sun, eye.Position);
-        if (sun is { Shadows: true } && shadowTargetReady)
-        {
-            RenderShadowMap(registry, eye.Position, eye.Forward, sun, frameIndex);
-        }
-
-        EnsureCubemap(environment, sun);
-
-        if (target is not null)
-        {
-            Raylib.BeginTextureMode(targets(target));
-        }
-
-        switch (camera.ClearFlags)
-        {
-            case CameraClearFlags.Skybox:
-                Raylib.ClearBackground(ToRaylib(environment.SkyHorizonColor));
-                break;
-            case CameraClearFlags.SolidColor:
-                Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
-                break;
-            default:
-                // Depth and Nothing keep what is there; raylib offers no depth-only clear.
-                break;
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        lit!.SetFrame(frame);
-        unlit!.SetFrame(frame);
-        neon!.SetFrame(frame);
-        paint!.SetFrame(frame);
-        sky!.SetFrame(frame);
-        Rlgl.EnableDepthTest();
-        if (camera.ClearFlags == CameraClearFlags.Skybox)
-        {
-            DrawSky(eye.Position, camera.FarClipPlane, frameIndex);
-        }
-
-        DrawRenderers(registry.Renderers, frameIndex);
-        Rlgl.DisableDepthTest();
-        if (target is not null)
-        {
-            Raylib.EndTextureMode();
-        }
-    }
-
     private void FillFrameUniforms(RenderEnvironment environment, Light? sun, Vector3 eye)
     {
         frame.ViewPosition = eye;
@@ -280,7 +333,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         var rotation = Rotations.LookRotation(sun.Direction, Vector3.UnitY);
         var rotate = Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(rotation));
         var c = Vector3.Transform(centre, rotate);
-        var texel = 2f * radius / ShadowMapSize;
+        var texel = 2f * radius / shadowMapSize;
         c.X = MathF.Floor(c.X / texel) * texel;
         c.Y = MathF.Floor(c.Y / texel) * texel;
         var lightView = rotate * Matrix4x4.CreateTranslation(-c.X, -c.Y, -(c.Z - ShadowCasterDepth));
@@ -316,6 +369,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             }
 
             Raylib.DrawMesh(meshes.Get(mesh, frameIndex), depthMaterial, Matrix4x4.Transpose(model));
+            ShadowDrawCalls++;
         }
 
         Rlgl.SetCullFace(1);
@@ -324,7 +378,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
         frame.LightViewProjection = lightViewProjection;
         var depthPerUnit = 1f / (ShadowCasterDepth + radius + 50f);
-        frame.ShadowParams = new Vector4(1f / ShadowMapSize, Math.Clamp(sun.ShadowStrength, 0f, 1f), 0.04f * depthPerUnit, 1f);
+        frame.ShadowParams = new Vector4(1f / shadowMapSize, Math.Clamp(sun.ShadowStrength, 0f, 1f), 0.04f * depthPerUnit, 1f);
     }
 
     private void EnsureCubemap(RenderEnvironment environment, Light? sun)
@@ -349,7 +403,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         cubemap = RaylibSkyCubemap.Create(environment, key.SunDirection, key.SunColor, CubemapSize);
         cubemapReady = true;
         cubemapKey = key;
-        paint!.SetEnvironment(cubemap);
+        paint!.SetEnvironment(cubemap, linear: false);
     }
 
     private void DrawSky(Vector3 eye, float far, long frameIndex)
@@ -364,8 +418,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawRenderers(IReadOnlyList<MeshRenderer> renderers, long frameIndex)
+    private void DrawRenderers(RenderRegistry world, long frameIndex)
     {
+        var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -386,8 +441,10 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             if (materials.Count == 0)
             {
                 lit!.SetColor(Color.White);
+                lit.SetAlbedoTexture(DefaultTexture());
                 lit.SetSurface(new Vector4(0.3f, 1f, 0f, renderer.ReceiveShadows ? 1f : 0f));
                 Raylib.DrawMesh(gpu, lit.Material, transposed);
+                DrawCalls++;
                 continue;
             }
 
@@ -396,13 +453,22 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
                 var material = materials[m];
                 var shader = Resolve(material.ShaderName);
                 shader.SetColor(material.Color);
-                var emission = material.HasProperty(BuiltinShaders.EmissionProperty) ? material.GetFloat(BuiltinShaders.EmissionProperty) : 1f;
+                shader.SetAlbedoTexture(material.GetTexture(mainTextureId) is Texture2D picture ? textures.Get(picture) : DefaultTexture());
+                if (shader == paint)
+                {
+                    // A probe's fixed cubemap is linear light; the sky's own is stored as display colours.
+                    var probe = world.ReflectionAt(renderer.Transform.Position);
+                    paint.SetEnvironment(probe is null ? cubemap : textures.Get(probe), probe is not null);
+                }
+
+                var emission = material.HasProperty(emissionId) ? material.GetFloat(emissionId) : 1f;
                 shader.SetSurface(new Vector4(
-                    material.GetFloat(BuiltinShaders.SmoothnessProperty),
+                    material.GetFloat(smoothnessId),
                     emission,
-                    material.GetFloat(BuiltinShaders.ReflectivityProperty),
+                    material.GetFloat(reflectivityId),
                     renderer.ReceiveShadows ? 1f : 0f));
                 Raylib.DrawMesh(gpu, shader.Material, transposed);
+                DrawCalls++;
             }
         }
     }
@@ -461,6 +527,9 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
         return true;
     }
+
+    private static RlTexture DefaultTexture() =>
+        new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     private static Vector3 Linear(Color c) => new(MathF.Pow(c.R, 2.2f), MathF.Pow(c.G, 2.2f), MathF.Pow(c.B, 2.2f));
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using RlMaterial = Raylib_cs.Material;
+using RlShader = Raylib_cs.Shader;
 
 namespace NitroSprint.Engine.Desktop;
 
@@ -20,6 +21,7 @@ internal sealed unsafe class RaylibSurfaceShader : IDisposable
     private readonly int skyHorizon;
     private readonly int skyGround;
     private readonly int sunSize;
+    private readonly int environmentLinear;
     private RlMaterial material;
     private bool disposed;
 
@@ -41,6 +43,7 @@ internal sealed unsafe class RaylibSurfaceShader : IDisposable
         skyHorizon = Raylib.GetShaderLocation(shader, "skyHorizon");
         skyGround = Raylib.GetShaderLocation(shader, "skyGround");
         sunSize = Raylib.GetShaderLocation(shader, "sunSize");
+        environmentLinear = Raylib.GetShaderLocation(shader, "environmentLinear");
 
         // DrawMesh binds material map i to texture unit i and tells the shader through these slots.
         shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Raylib.GetShaderLocation(shader, "shadowMap");
@@ -58,7 +61,18 @@ internal sealed unsafe class RaylibSurfaceShader : IDisposable
     public void SetShadowMap(uint textureId, int size) =>
         material.Maps[(int)MaterialMapIndex.Occlusion].Texture = new Raylib_cs.Texture2D { Id = textureId, Width = size, Height = size, Mipmaps = 1 };
 
-    public void SetEnvironment(Raylib_cs.Texture2D cubemap) => material.Maps[(int)MaterialMapIndex.Cubemap].Texture = cubemap;
+    /// <summary>The cubemap car paint reflects: linear light (a probe's) or display colours (the sky's own).</summary>
+    public void SetEnvironment(Raylib_cs.Texture2D cubemap, bool linear)
+    {
+        material.Maps[(int)MaterialMapIndex.Cubemap].Texture = cubemap;
+        if (environmentLinear >= 0)
+        {
+            Raylib.SetShaderValue(material.Shader, environmentLinear, linear ? 1f : 0f, ShaderUniformDataType.Float);
+        }
+    }
+
+    /// <summary>The picture multiplied into the colour through the mesh's uvs; raylib's 1 × 1 white when there is none.</summary>
+    public void SetAlbedoTexture(Raylib_cs.Texture2D texture) => material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
 
     public void SetColor(Color color) =>
         material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(color.RByte, color.GByte, color.BByte, color.AByte);
@@ -104,7 +118,7 @@ internal sealed unsafe class RaylibSurfaceShader : IDisposable
         material = default;
     }
 
-    private static void Set(Shader shader, int location, Vector3 value)
+    private static void Set(RlShader shader, int location, Vector3 value)
     {
         if (location >= 0)
         {
@@ -112,7 +126,7 @@ internal sealed unsafe class RaylibSurfaceShader : IDisposable
         }
     }
 
-    private static void Set(Shader shader, int location, Vector4 value)
+    private static void Set(RlShader shader, int location, Vector4 value)
     {
         if (location >= 0)
         {

@@ -1,10 +1,7 @@
 using System.Numerics;
 using NitroSprint.Engine.UI;
 using Raylib_cs;
-using CoreTexture = NitroSprint.Engine.Texture2D;
 using RlColor = Raylib_cs.Color;
-using RlImage = Raylib_cs.Image;
-using RlTexture = Raylib_cs.Texture2D;
 
 namespace NitroSprint.Engine.Desktop;
 
@@ -12,13 +9,16 @@ namespace NitroSprint.Engine.Desktop;
 /// Draws the UI's draw lists: textured quads through rlgl (so rotated, flipped and squashed elements draw
 /// as they are laid out) and labels through the font cache, with scissor clipping for masks.
 /// </summary>
-internal sealed unsafe class RaylibUIRenderer : IDisposable
+internal sealed unsafe class RaylibUIRenderer
 {
-    private readonly List<CoreTexture> uploaded = [];
     private readonly RaylibFontCache fonts;
-    private byte[] uploadBuffer = [];
+    private readonly RaylibTextureCache textures;
 
-    public RaylibUIRenderer(RaylibFontCache fonts) => this.fonts = fonts;
+    public RaylibUIRenderer(RaylibFontCache fonts, RaylibTextureCache textures)
+    {
+        this.fonts = fonts;
+        this.textures = textures;
+    }
 
     public void Draw(GameWorld world)
     {
@@ -69,20 +69,6 @@ internal sealed unsafe class RaylibUIRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    public void Dispose()
-    {
-        foreach (var texture in uploaded)
-        {
-            if (texture.DeviceResource is GpuTexture gpu)
-            {
-                Raylib.UnloadTexture(gpu.Texture);
-                texture.DeviceResource = null;
-            }
-        }
-
-        uploaded.Clear();
-    }
-
     private void DrawQuad(in UIDrawCommand c)
     {
         uint textureId;
@@ -96,8 +82,7 @@ internal sealed unsafe class RaylibUIRenderer : IDisposable
         }
         else
         {
-            var gpu = Upload(c.Texture);
-            textureId = gpu.Texture.Id;
+            textureId = textures.Get(c.Texture).Id;
             width = c.Texture.Width;
             height = c.Texture.Height;
         }
@@ -177,53 +162,5 @@ internal sealed unsafe class RaylibUIRenderer : IDisposable
     {
         Rlgl.TexCoord2f(uv.X / width, uv.Y / height);
         Rlgl.Vertex2f(position.X, position.Y);
-    }
-
-    // CPU pixels go up on first use and again whenever the texture is applied anew.
-    private GpuTexture Upload(CoreTexture texture)
-    {
-        if (texture.DeviceResource is GpuTexture existing && existing.Version == texture.Version)
-        {
-            return existing;
-        }
-
-        var bytes = texture.Width * texture.Height * 4;
-        if (uploadBuffer.Length < bytes)
-        {
-            uploadBuffer = new byte[bytes];
-        }
-
-        texture.CopyTo(uploadBuffer);
-        fixed (byte* data = uploadBuffer)
-        {
-            if (texture.DeviceResource is GpuTexture stale && stale.Texture.Width == texture.Width && stale.Texture.Height == texture.Height)
-            {
-                Raylib.UpdateTexture(stale.Texture, data);
-                stale.Version = texture.Version;
-                return stale;
-            }
-
-            var image = new RlImage
-            {
-                Data = data,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var gpu = new GpuTexture(Raylib.LoadTextureFromImage(image), texture.Version);
-            Raylib.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);
-            texture.DeviceResource = gpu;
-            uploaded.Add(texture);
-            return gpu;
-        }
-    }
-
-    private sealed class GpuTexture(RlTexture texture, int version)
-    {
-        public RlTexture Texture { get; } = texture;
-
-        public int Version { get; set; } = version;
     }
 }

@@ -55,6 +55,8 @@ internal static class SceneShaderSource
         uniform vec4 shadowParams;     // texel size, strength, depth bias, on (0 or 1)
         uniform sampler2D shadowMap;
         uniform samplerCube environment;
+        uniform float environmentLinear; // 1: the cubemap holds linear light, 0: display colours
+        uniform sampler2D texture0;      // the material's picture, white when it has none
 
         out vec4 finalColor;
 
@@ -108,7 +110,8 @@ internal static class SceneShaderSource
             vec3 toEye = viewPos - fragPosition;
             float distance = length(toEye);
             vec3 v = toEye / max(distance, 1e-4);
-            vec3 albedo = toLinear(colDiffuse.rgb * fragColor.rgb);
+            vec4 picture = texture(texture0, fragTexCoord);
+            vec3 albedo = toLinear(colDiffuse.rgb * fragColor.rgb * picture.rgb);
             vec3 color;
             float fogAmount = 1.0;
 
@@ -134,7 +137,8 @@ internal static class SceneShaderSource
             color = albedo * (ambient + sunColor * ndl * shadow) + sunColor * specular * ndl * shadow;
         #if defined(CAR_PAINT)
             vec3 r = reflect(-v, n);
-            vec3 sky = toLinear(texture(environment, r).rgb);
+            vec3 mirrored = texture(environment, r).rgb;
+            vec3 sky = environmentLinear > 0.5 ? mirrored : toLinear(mirrored);
             float reflectivity = clamp(surfaceParams.z, 0.0, 1.0);
             float f0 = mix(0.03, 0.2, reflectivity);
             float fresnel = (f0 + (1.0 - f0) * pow(1.0 - max(dot(n, v), 0.0), 5.0)) * reflectivity;
@@ -146,7 +150,7 @@ internal static class SceneShaderSource
         #endif
 
             color = applyFog(color, distance, -v, fogAmount);
-            finalColor = vec4(toDisplay(color), colDiffuse.a * fragColor.a);
+            finalColor = vec4(toDisplay(color), colDiffuse.a * fragColor.a * picture.a);
         }
         """;
 

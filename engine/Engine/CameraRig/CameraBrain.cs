@@ -24,6 +24,7 @@ public sealed class CameraBrain : Behaviour
     private VirtualCamera? overrideCamera;
     private float overrideBlendTime = -1f;
     private bool hasPose;
+    private PostProcessProfile? outgoingProfile;
 
     /// <summary>Seconds a change of live camera blends over; 0 cuts.</summary>
     public float DefaultBlendTime { get; set; } = 2f;
@@ -43,6 +44,12 @@ public sealed class CameraBrain : Behaviour
 
     /// <summary>The post-processing profile of the live camera, or null.</summary>
     public PostProcessProfile? ActiveProfile => ActiveVirtualCamera?.Profile;
+
+    /// <summary>During a blend, the profile of the camera being blended away from; it fades out as the live one fades in.</summary>
+    public PostProcessProfile? OutgoingProfile => blendDuration > 0f ? outgoingProfile : null;
+
+    /// <summary>How much the live camera's profile counts: the eased blend progress, 1 when not blending.</summary>
+    public float ProfileBlendWeight => blendDuration > 0f ? EaseFunctions.Evaluate(blendEase, BlendProgress) : 1f;
 
     /// <summary>The pose written to the camera last.</summary>
     public CameraPose CurrentPose { get; private set; }
@@ -128,6 +135,7 @@ public sealed class CameraBrain : Behaviour
         }
 
         live.IsLive = true;
+        outgoingProfile = previous?.Profile;
         var duration = live == overrideCamera && overrideBlendTime >= 0f ? overrideBlendTime : DefaultBlendTime;
         if (!hasPose || duration <= 0f)
         {

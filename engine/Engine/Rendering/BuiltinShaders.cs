@@ -1,6 +1,6 @@
 namespace NitroSprint.Engine;
 
-/// <summary>The shader names every graphics device draws meshes with; an unknown name draws as <see cref="Lit"/>.</summary>
+/// <summary>The shader names every graphics device brings itself: meshes with an unknown name draw as <see cref="Lit"/>.</summary>
 public static class BuiltinShaders
 {
     /// <summary>Sun, ambient, specular highlight, shadows and fog.</summary>
@@ -18,6 +18,9 @@ public static class BuiltinShaders
     /// <summary>The horizon-to-zenith gradient with the sun disc, drawn behind everything.</summary>
     public const string Sky = "NitroSprint/Sky";
 
+    /// <summary>The full-screen pass of the volumes' chromatic aberration; reads "_MainTex" and "_Intensity".</summary>
+    public const string ChromaticAberration = "Hidden/NitroSprint/ChromaticAberration";
+
     /// <summary>Material float: 0 matte to 1 mirror-smooth highlight.</summary>
     public const string SmoothnessProperty = "_Smoothness";
 
@@ -26,4 +29,7 @@ public static class BuiltinShaders
 
     /// <summary>Material float: how strongly car paint mirrors the sky (0 to 1).</summary>
     public const string ReflectivityProperty = "_Reflectivity";
+
+    /// <summary>Material texture: the surface's picture, multiplied into its colour through the mesh's uvs (white when unset).</summary>
+    public const string MainTextureProperty = "_MainTex";
 }

@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace NitroSprint.Engine;
 
 /// <summary>
-/// What a world has to draw: its enabled mesh renderers and lights (in the order they were enabled) and
+/// What a world has to draw: its enabled mesh renderers, lights and reflection probes (in the order they were enabled) and
 /// its lighting settings. Kept beside the world rather than in it, so a world that is dropped takes it along.
 /// </summary>
 public sealed class RenderRegistry
@@ -12,6 +12,7 @@ public sealed class RenderRegistry
 
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<Light> lights = [];
+    private readonly List<ReflectionProbe> probes = [];
 
     private RenderRegistry()
     {
@@ -20,6 +21,8 @@ public sealed class RenderRegistry
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
 
     public IReadOnlyList<Light> Lights => lights;
+
+    public IReadOnlyList<ReflectionProbe> ReflectionProbes => probes;
 
     public RenderEnvironment Environment { get; } = new();
 
@@ -62,4 +65,28 @@ public sealed class RenderRegistry
     }
 
     internal void Remove(Light light) => lights.Remove(light);
+
+    /// <summary>The cubemap a surface at <paramref name="point"/> reflects: the last enabled probe around it that has one, else null (the sky).</summary>
+    public Cubemap? ReflectionAt(System.Numerics.Vector3 point)
+    {
+        for (var i = probes.Count - 1; i >= 0; i--)
+        {
+            if (probes[i].ReflectedCubemap is { } cubemap && probes[i].Contains(point))
+            {
+                return cubemap;
+            }
+        }
+
+        return null;
+    }
+
+    internal void Add(ReflectionProbe probe)
+    {
+        if (!probes.Contains(probe))
+        {
+            probes.Add(probe);
+        }
+    }
+
+    internal void Remove(ReflectionProbe probe) => probes.Remove(probe);
 }

@@ -1,14 +1,11 @@
 namespace NitroSprint.Engine;
 
 /// <summary>A GPU render target. The device makes its GPU side on first use and keeps it in <see cref="DeviceResource"/>.</summary>
-public sealed class RenderTexture
+public sealed class RenderTexture : Texture
 {
     public RenderTexture(int width, int height, int depthBits, RenderTextureFormat format = RenderTextureFormat.ARGB32)
+        : base(width, height)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        Width = width;
-        Height = height;
         DepthBits = depthBits;
         Format = format;
     }
@@ -20,18 +17,9 @@ public sealed class RenderTexture
         set => GameWorld.Current.Devices.Graphics.ActiveRenderTarget = value;
     }
 
-    public string Name { get; set; } = string.Empty;
-
-    public int Width { get; }
-
-    public int Height { get; }
-
     public int DepthBits { get; }
 
     public RenderTextureFormat Format { get; }
-
-    /// <summary>Owned by the graphics device.</summary>
-    public object? DeviceResource { get; set; }
 
     public static RenderTexture GetTemporary(int width, int height, int depthBits, RenderTextureFormat format) =>
         GameWorld.Current.Devices.Graphics.GetTemporary(width, height, depthBits, format);

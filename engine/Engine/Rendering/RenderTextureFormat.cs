@@ -14,4 +14,6 @@ public enum RenderTextureFormat
     RGFloat,
     /// <summary>One 32-bit float channel.</summary>
     RFloat,
+    /// <summary>The device's usual colour format (four 8-bit channels on the desktop).</summary>
+    Default,
 }

@@ -1,26 +1,17 @@
 namespace NitroSprint.Engine;
 
 /// <summary>A texture whose pixels live on the CPU, row 0 at the top; <see cref="Apply"/> marks them for upload.</summary>
-public sealed class Texture2D
+public sealed class Texture2D : Texture
 {
     private readonly float[] pixels;
 
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipChain = false)
+        : base(width, height)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        Width = width;
-        Height = height;
         Format = format;
         MipChain = mipChain;
         pixels = new float[width * height * 4];
     }
-
-    public string Name { get; set; } = string.Empty;
-
-    public int Width { get; }
-
-    public int Height { get; }
 
     public TextureFormat Format { get; }
 
@@ -28,8 +19,6 @@ public sealed class Texture2D
 
     /// <summary>Bumped by every <see cref="Apply"/>, so a device knows when to upload again.</summary>
     public int Version { get; private set; }
-
-    public object? DeviceResource { get; set; }
 
     public Color GetPixel(int x, int y)
     {

@@ -113,7 +113,7 @@ public sealed class CameraBrainTests : IDisposable
         var brain = RigScene.Brain(blendTime: 0.5f);
         var calm = new PostProcessProfile("calm");
         var boost = new PostProcessProfile("boost");
-        boost.SetFloat("ChromaticAberration", 0.8f);
+        boost.Add<ChromaticAberration>().intensity.Override(0.8f);
         var chase = RigScene.Shot("chase", 10, Vector3.Zero);
         chase.Profile = calm;
         var nitro = RigScene.Shot("nitro", 1, Vector3.One);
@@ -126,7 +126,8 @@ public sealed class CameraBrainTests : IDisposable
         nitro.Priority = 50;
         test.Frames(60);
         Assert.Same(boost, brain.ActiveProfile);
-        Assert.Equal(0.8f, brain.ActiveProfile!.GetFloat("ChromaticAberration", 0f));
+        Assert.True(brain.ActiveProfile!.TryGet<ChromaticAberration>(out var aberration));
+        Assert.Equal(0.8f, aberration.intensity.Value);
         nitro.Enabled = false;
         test.Frames(3);
         Assert.Same(calm, brain.ActiveProfile);

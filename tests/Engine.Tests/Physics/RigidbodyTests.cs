@@ -155,11 +155,13 @@ public sealed class RigidbodyTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void InterpolationShowsThePoseBetweenTheLastTwoSteps(bool interpolate)
+    [InlineData(false, 6f)]
+    [InlineData(true, 6f)]
+    [InlineData(false, 60f)] // a car at speed: 50 Hz steps shown at 60 frames a second
+    [InlineData(true, 60f)]
+    public void InterpolationShowsThePoseBetweenTheLastTwoSteps(bool interpolate, float speed)
     {
-        var body = Weightless(new Vector3(6f, 0f, 0f));
+        var body = Weightless(new Vector3(speed, 0f, 0f));
         body.Interpolate = interpolate;
         var shown = new List<float>();
 
@@ -175,7 +177,7 @@ public sealed class RigidbodyTests : IDisposable
             if (interpolate)
             {
                 // Constant velocity: the pose between the last two steps is where the body was one step ago.
-                var oneStepAgo = 6.0 * (scene.Test.World.GameTime - 0.02);
+                var oneStepAgo = speed * (scene.Test.World.GameTime - 0.02);
                 Assert.Equal(oneStepAgo, body.Transform.Position.X, 3);
             }
             else
@@ -184,7 +186,7 @@ public sealed class RigidbodyTests : IDisposable
             }
         }
 
-        // Shown per frame, the interpolated body moves 0.1 every frame; the stepped one jumps 0.12 or stands still.
+        // Shown per frame, the interpolated body moves speed / 60 every frame; the stepped one jumps speed / 50 or stands still.
         var moves = new List<float>();
         for (var i = 10; i < shown.Count; i++)
         {
@@ -193,7 +195,7 @@ public sealed class RigidbodyTests : IDisposable
 
         if (interpolate)
         {
-            Assert.All(moves, move => Assert.Equal(0.1f, move, 3));
+            Assert.All(moves, move => Assert.Equal(speed / 60f, move, 3));
         }
         else
         {

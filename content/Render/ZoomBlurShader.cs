@@ -1,0 +1,64 @@
+using NitroSprint.Engine;
+using NitroSprint.Game;
+
+namespace NitroSprint.Content;
+
+/// <summary>
+/// The shader "PostEffect/ZoomBlur": each pixel averages samples along the line to the blur centre, so the middle
+/// stays sharp and the edges streak. The streak's length at the screen's corner is 1.2 reference pixels per unit of
+/// power and detail, scaled from the reference width to the real one; detail is also the sample count (at most
+/// <see cref="MaxSamples"/>). The centre is given in reference pixels from the middle of the screen, x right, y up.
+/// </summary>
+public static class ZoomBlurShader
+{
+    public const int MaxSamples = 16;
+
+    public const string Fragment = """
+        #version 330
+        in vec2 fragTexCoord;
+
+        uniform sampler2D _MainTex;
+        uniform float _FocusPower;
+        uniform int _FocusDetail;
+        uniform vec4 _FocusScreenPosition;
+        uniform int _ReferenceResolutionX;
+
+        out vec4 finalColor;
+
+        const int MaxSamples = 16;
+
+        void main()
+        {
+            vec2 size = vec2(textureSize(_MainTex, 0));
+            float toScreen = size.x / float(max(_ReferenceResolutionX, 1));
+            vec2 centre = 0.5 * size + _FocusScreenPosition.xy * toScreen;
+            vec2 pixel = fragTexCoord * size;
+            vec2 towardsCentre = centre - pixel;
+
+            int samples = clamp(_FocusDetail, 1, MaxSamples);
+            float cornerStreak = max(_FocusPower, 0.0) * float(max(_FocusDetail, 0)) * 1.2 * toScreen;
+            float share = min(cornerStreak / (0.5 * length(size)), 0.9);
+            vec2 stride = towardsCentre * share / float(max(samples - 1, 1));
+
+            // Nearer samples count more, so a streak fades out towards the centre instead of ending in a hard copy.
+            vec4 sum = vec4(0.0);
+            float total = 0.0;
+            for (int i = 0; i < MaxSamples; i++)
+            {
+                if (i >= samples) break;
+                float weight = 1.0 - 0.5 * float(i) / float(samples);
+                sum += texture(_MainTex, (pixel + stride * float(i)) / size) * weight;
+                total += weight;
+            }
+
+            finalColor = sum / total;
+        }
+        """;
+
+    /// <summary>Files the shader under its name, where <see cref="Shader.Find"/> looks for it.</summary>
+    public static void Register(AssetCatalogue assets)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        assets.Register(ZoomBlurPass.ShaderName, static () => new Shader(ZoomBlurPass.ShaderName, Fragment));
+    }
+}

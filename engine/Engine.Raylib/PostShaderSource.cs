@@ -1,0 +1,28 @@
+namespace NitroSprint.Engine.Desktop;
+
+/// <summary>GLSL 330 fragment stages of the device's own full-screen effects, run over raylib's vertex stage.</summary>
+internal static class PostShaderSource
+{
+    /// <summary>Red and blue pulled apart along the line from the centre, growing with the square of the distance.</summary>
+    public const string ChromaticAberration = """
+        #version 330
+        in vec2 fragTexCoord;
+
+        uniform sampler2D _MainTex;
+        uniform float _Intensity;     // 0 to 1
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            vec2 fromCentre = uv - 0.5;
+            vec2 shift = fromCentre * dot(fromCentre, fromCentre) * clamp(_Intensity, 0.0, 1.0) * 0.05;
+            vec4 middle = texture(_MainTex, uv);
+            // Two taps per side soften the split into a fringe instead of a doubled edge.
+            float red = 0.5 * (texture(_MainTex, uv - shift).r + texture(_MainTex, uv - 0.5 * shift).r);
+            float blue = 0.5 * (texture(_MainTex, uv + shift).b + texture(_MainTex, uv + 0.5 * shift).b);
+            finalColor = vec4(red, middle.g, blue, middle.a);
+        }
+        """;
+}

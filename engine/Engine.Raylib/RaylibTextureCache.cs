@@ -1,0 +1,113 @@
+using System.Numerics;
+using Raylib_cs;
+using CoreTexture = NitroSprint.Engine.Texture2D;
+using RlImage = Raylib_cs.Image;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace NitroSprint.Engine.Desktop;
+
+/// <summary>
+/// GPU copies of CPU textures and cubemaps, shared by the UI and the 3D path: made on first use, made again
+/// when the source is applied anew, unloaded with the device.
+/// </summary>
+internal sealed unsafe class RaylibTextureCache : IDisposable
+{
+    private readonly List<Texture> uploaded = [];
+    private byte[] uploadBuffer = [];
+
+    public RlTexture Get(CoreTexture texture)
+    {
+        if (texture.DeviceResource is GpuTexture existing && existing.Version == texture.Version)
+        {
+            return existing.Texture;
+        }
+
+        var bytes = texture.Width * texture.Height * 4;
+        if (uploadBuffer.Length < bytes)
+        {
+            uploadBuffer = new byte[bytes];
+        }
+
+        texture.CopyTo(uploadBuffer);
+        fixed (byte* data = uploadBuffer)
+        {
+            if (texture.DeviceResource is GpuTexture stale && stale.Texture.Width == texture.Width && stale.Texture.Height == texture.Height)
+            {
+                Raylib.UpdateTexture(stale.Texture, data);
+                stale.Version = texture.Version;
+                return stale.Texture;
+            }
+
+            Forget(texture);
+            var image = new RlImage
+            {
+                Data = data,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var gpu = new GpuTexture(Raylib.LoadTextureFromImage(image), texture.Version);
+            Raylib.SetTextureFilter(gpu.Texture, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);
+            texture.DeviceResource = gpu;
+            uploaded.Add(texture);
+            return gpu.Texture;
+        }
+    }
+
+    /// <summary>The cubemap as linear float texels, so a sun brighter than white stays brighter in reflections.</summary>
+    public RlTexture Get(Cubemap cubemap)
+    {
+        if (cubemap.DeviceResource is GpuTexture existing && existing.Version == cubemap.Version)
+        {
+            return existing.Texture;
+        }
+
+        Forget(cubemap);
+
+        // Faces stacked top to bottom in GL's order, the layout raylib uploads a vertical strip in.
+        var texels = cubemap.Texels;
+        var data = (Vector3*)Raylib.MemAlloc((uint)(texels.Length * sizeof(Vector3)));
+        texels.CopyTo(new Span<Vector3>(data, texels.Length));
+        var image = new RlImage
+        {
+            Data = data,
+            Width = cubemap.Size,
+            Height = cubemap.Size * 6,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR32G32B32,
+        };
+        var texture = Raylib.LoadTextureCubemap(image, CubemapLayout.LineVertical);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        cubemap.DeviceResource = new GpuTexture(texture, cubemap.Version);
+        uploaded.Add(cubemap);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        for (var i = uploaded.Count - 1; i >= 0; i--)
+        {
+            Forget(uploaded[i]);
+        }
+    }
+
+    private void Forget(Texture texture)
+    {
+        if (texture.DeviceResource is GpuTexture gpu)
+        {
+            Raylib.UnloadTexture(gpu.Texture);
+            texture.DeviceResource = null;
+            uploaded.Remove(texture);
+        }
+    }
+
+    private sealed class GpuTexture(RlTexture texture, int version)
+    {
+        public RlTexture Texture { get; } = texture;
+
+        public int Version { get; set; } = version;
+    }
+}

@@ -1,0 +1,9 @@
+namespace NitroSprint.Engine;
+
+public enum MaterialPropertyKind
+{
+    Float,
+    Int,
+    Vector,
+    Texture,
+}

@@ -1,0 +1,11 @@
+namespace NitroSprint.Engine;
+
+public enum RenderCommandKind
+{
+    SetGlobalTexture,
+    SetGlobalFloat,
+    SetGlobalVector,
+    GetTemporary,
+    ReleaseTemporary,
+    Blit,
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using NitroSprint.Engine;
+
+namespace NitroSprint.Game;
+
+/// <summary>
+/// Draws the zoom blur over the camera's picture: a copy of the picture into a temporary, then the temporary back
+/// through the blur shader. It records nothing while the blended <see cref="ZoomBlur"/> is off or the camera has
+/// post-processing off.
+/// </summary>
+public sealed class ZoomBlurPass : ScriptableRenderPass
+{
+    public const string ShaderName = "PostEffect/ZoomBlur";
+    public const string ShaderNotFoundMessage = "Shader Not Found";
+
+    public static readonly string k_RenderTag = "Render ZoomBlur Effects";
+    public static readonly int MainTexID = Shader.PropertyToID("_MainTex");
+    public static readonly int TempTargetId = Shader.PropertyToID("_TempTargetZoomBlur");
+    public static readonly int FocusPowerId = Shader.PropertyToID("_FocusPower");
+    public static readonly int FocusDetairId = Shader.PropertyToID("_FocusDetail");
+    public static readonly int FocusScreenPositionId = Shader.PropertyToID("_FocusScreenPosition");
+    public static readonly int ReferenceResolutionXId = Shader.PropertyToID("_ReferenceResolutionX");
+
+    private readonly Material? zoomBlurMaterial;
+    private ZoomBlur? zoomBlur;
+    private RenderTargetIdentifier currentTarget;
+
+    public ZoomBlurPass(RenderPassEvent evt)
+    {
+        RenderPassEvent = evt;
+        var shader = Shader.Find(ShaderName);
+        if (shader is null)
+        {
+            Log.Error(ShaderNotFoundMessage);
+            return;
+        }
+
+        zoomBlurMaterial = new Material(shader);
+    }
+
+    /// <summary>The material made from the blur shader; null when the shader was missing.</summary>
+    public Material? Material => zoomBlurMaterial;
+
+    public void SetUp(RenderTargetIdentifier target) => currentTarget = target;
+
+    public override void Execute(ScriptableRenderContext context, ref RenderingData renderingData)
+    {
+        if (zoomBlurMaterial is null || !renderingData.CameraData.PostProcessEnabled)
+        {
+            return;
+        }
+
+        zoomBlur = renderingData.CameraData.VolumeStack.GetComponent<ZoomBlur>();
+        if (zoomBlur is null || !(zoomBlur.focusPower.Value > 0f))
+        {
+            return;
+        }
+
+        var cmd = CommandBufferPool.Get(k_RenderTag);
+        Render(cmd, ref renderingData);
+        context.ExecuteCommandBuffer(cmd);
+        CommandBufferPool.Release(cmd);
+    }
+
+    private void Render(CommandBuffer cmd, ref RenderingData renderingData)
+    {
+        var material = zoomBlurMaterial!;
+        var blur = zoomBlur!;
+        var w = renderingData.CameraData.ScaledPixelWidth;
+        var h = renderingData.CameraData.ScaledPixelHeight;
+        material.SetFloat(FocusPowerId, blur.focusPower.Value);
+        material.SetInt(FocusDetairId, blur.focusDetail.Value);
+        var centre = blur.focusScreenPosition.Value;
+        material.SetVector(FocusScreenPositionId, new Vector4(centre.X, centre.Y, 0f, 0f));
+        material.SetInt(ReferenceResolutionXId, blur.referenceResolutionX.Value);
+
+        // The temporary is not released here: the pipeline frees it when the camera has finished.
+        var temp = new RenderTargetIdentifier(TempTargetId);
+        cmd.SetGlobalTexture(MainTexID, currentTarget);
+        cmd.GetTemporaryRT(TempTargetId, w, h, 0, FilterMode.Point, RenderTextureFormat.Default);
+        cmd.Blit(currentTarget, temp);
+        cmd.Blit(temp, currentTarget, material, 0);
+    }
+}

@@ -1,0 +1,91 @@
+using NitroSprint.Content;
+using NitroSprint.Engine;
+
+namespace NitroSprint.Game.Tests;
+
+/// <summary>
+/// A headless world with one empty scene and the log captured, the zoom blur's shader in the catalogue unless
+/// told otherwise, and a backend that writes down what one camera's frame asks the GPU to do.
+/// </summary>
+internal sealed class RenderWorld : IDisposable, IRenderBackend
+{
+    public RenderWorld(bool withShader = true)
+    {
+        DataPath = Path.Combine(Path.GetTempPath(), "nitrosprint-game-tests", Guid.NewGuid().ToString("N"));
+        Host = GameHost.CreateHeadless(DataPath, Clock);
+        Log.AddSink(Logs);
+        World.Scenes.Register(0, "Empty", _ => { });
+        Host.Boot(0, null);
+        if (withShader)
+        {
+            ZoomBlurShader.Register(World.Assets);
+        }
+    }
+
+    public ManualClock Clock { get; } = new();
+
+    public GameHost Host { get; }
+
+    public GameWorld World => Host.World;
+
+    public MemoryLogSink Logs { get; } = new();
+
+    public string DataPath { get; }
+
+    public RenderPipeline Pipeline => RenderPipeline.For(World);
+
+    /// <summary>Every command the passes handed over, with the name of its buffer.</summary>
+    public List<(string Buffer, RenderCommand Command)> Commands { get; } = [];
+
+    public static Camera Camera() => new GameObject("Main Camera") { Tag = Engine.Camera.MainCameraTag }.AddComponent<Camera>();
+
+    public static Volume Volume(PostProcessProfile profile)
+    {
+        var volume = new GameObject("Volume").AddComponent<Volume>();
+        volume.Profile = profile;
+        return volume;
+    }
+
+    public void Frame(double seconds = 1.0 / 60)
+    {
+        Clock.AdvanceSeconds(seconds);
+        Host.RunFrame();
+    }
+
+    /// <summary>What the desktop device does for one camera each frame, with this object as the GPU.</summary>
+    public void Draw(Camera camera, int width = 1334, int height = 750)
+    {
+        Commands.Clear();
+        Pipeline.RenderCamera(camera, this, width, height);
+    }
+
+    public void BeginCamera(in CameraData camera)
+    {
+    }
+
+    public void DrawScene(in CameraData camera)
+    {
+    }
+
+    public void Execute(CommandBuffer commands, in CameraData camera)
+    {
+        foreach (var command in commands.Commands)
+        {
+            Commands.Add((commands.Name, command));
+        }
+    }
+
+    public void EndCamera(in CameraData camera)
+    {
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Log.RemoveSink(Logs);
+        if (Directory.Exists(DataPath))
+        {
+            Directory.Delete(DataPath, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+using NitroSprint.Engine;
+
+namespace NitroSprint.Game.Tests;
+
+public sealed class ZoomBlurTests
+{
+    [Fact]
+    public void ANewEffectHasItsDefaultsWithEveryOverrideOffAndTakesValuesFromCodeUnclamped()
+    {
+        var blur = new ZoomBlur();
+
+        Assert.Equal((0f, 5, Vector2.Zero, 1334), (blur.focusPower.Value, blur.focusDetail.Value, blur.focusScreenPosition.Value, blur.referenceResolutionX.Value));
+        Assert.All(blur.Parameters, parameter => Assert.False(parameter.OverrideState));
+        Assert.Equal((0f, 100f, 0, 10), (blur.focusPower.Min, blur.focusPower.Max, blur.focusDetail.Min, blur.focusDetail.Max));
+        Assert.Equal(["加强效果是模糊效果更强", "值越大越好，但是负载增加", "模糊中心坐标已经在屏幕的中心 (0,0)", "参考宽度分辨率"], blur.Parameters.Select(p => p.Tooltip));
+        Assert.False(blur.IsTileCompatible());
+
+        // The vehicle drives the detail far past the slider's 10.
+        blur.focusDetail.Override(300);
+        Assert.Equal(300, blur.focusDetail.Value);
+    }
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(-1f, false)]
+    [InlineData(0.001f, true)]
+    [InlineData(1f, true)]
+    [InlineData(250f, true)]
+    public void TheEffectIsActiveExactlyWhenItHasPower(float power, bool active)
+    {
+        var blur = new ZoomBlur();
+        blur.focusPower.Value = power;
+
+        Assert.Equal(active, blur.IsActive());
+    }
+
+    [Fact]
+    public void WithPowerThePassCopiesThePictureOutAndBackThroughTheBlurAtTheScaledSize()
+    {
+        using var world = new RenderWorld();
+        var feature = new ZoomBlurRenderPassFeature();
+        world.Pipeline.AddFeature(feature);
+        world.Pipeline.RenderScale = 0.5f;
+        var camera = RenderWorld.Camera();
+        var profile = new PostProcessProfile("boost");
+        var blur = profile.Add<ZoomBlur>();
+        blur.focusPower.Override(1.5f);
+        blur.focusDetail.Override(42);
+        blur.focusScreenPosition.Override(new Vector2(12f, -30f));
+        RenderWorld.Volume(profile);
+
+        world.Draw(camera, 1334, 750);
+
+        var commands = world.Commands.Select(c => c.Command).ToList();
+        Assert.All(world.Commands, c => Assert.Equal(ZoomBlurPass.k_RenderTag, c.Buffer));
+        var temp = new RenderTargetIdentifier(ZoomBlurPass.TempTargetId);
+        var target = RenderTargetIdentifier.CameraTarget;
+        Assert.Equal(
+            [
+                (RenderCommandKind.SetGlobalTexture, ZoomBlurPass.MainTexID, target, default(RenderTargetIdentifier)),
+                (RenderCommandKind.GetTemporary, ZoomBlurPass.TempTargetId, default, default),
+                (RenderCommandKind.Blit, 0, target, temp),
+                (RenderCommandKind.Blit, 0, temp, target),
+            ],
+            commands.Select(c => (c.Kind, c.NameId, c.Source, c.Destination)));
+        Assert.Equal((667, 375, 0, FilterMode.Point, RenderTextureFormat.Default), (commands[1].Width, commands[1].Height, commands[1].DepthBits, commands[1].Filter, commands[1].Format));
+        Assert.Null(commands[2].Material);
+
+        var material = commands[3].Material!;
+        Assert.Same(feature.Pass!.Material, material);
+        Assert.Equal((ZoomBlurPass.ShaderName, 0), (material.ShaderName, commands[3].Pass));
+        Assert.Equal(
+            [
+                (Shader.PropertyToID("_FocusPower"), MaterialPropertyKind.Float, 1.5f, 0),
+                (Shader.PropertyToID("_FocusDetail"), MaterialPropertyKind.Int, 0f, 42),
+                (Shader.PropertyToID("_FocusScreenPosition"), MaterialPropertyKind.Vector, 12f, 0),
+                (Shader.PropertyToID("_ReferenceResolutionX"), MaterialPropertyKind.Int, 0f, 1334),
+            ],
+            material.Properties.ToArray().Select(p => (p.NameId, p.Kind, p.Float, p.Int)));
+        Assert.Equal(new Vector4(12f, -30f, 0f, 0f), material.GetVector("_FocusScreenPosition"));
+    }
+
+    [Theory]
+    [InlineData(0f, true, true)] // overridden to no power
+    [InlineData(3f, false, true)] // post-processing off for the camera
+    [InlineData(3f, true, false)] // no zoom blur in any volume: the defaults have no power
+    public void NothingIsRecordedWithoutPowerOrWithPostProcessingOff(float power, bool postProcessing, bool inProfile)
+    {
+        using var world = new RenderWorld();
+        world.Pipeline.AddFeature(new ZoomBlurRenderPassFeature());
+        var camera = RenderWorld.Camera();
+        camera.PostProcessing = postProcessing;
+        var profile = new PostProcessProfile("profile");
+        if (inProfile)
+        {
+            profile.Add<ZoomBlur>().focusPower.Override(power);
+        }
+        else
+        {
+            profile.Add<ChromaticAberration>();
+        }
+
+        RenderWorld.Volume(profile);
+
+        world.Draw(camera);
+
+        Assert.DoesNotContain(world.Commands, c => c.Buffer == ZoomBlurPass.k_RenderTag);
+    }
+
+    [Fact]
+    public void TheFeatureEnqueuesItsOnePassAfterPostProcessingForEveryCameraEveryFrame()
+    {
+        using var world = new RenderWorld();
+        var feature = new ZoomBlurRenderPassFeature();
+        Assert.Null(feature.Pass);
+        world.Pipeline.AddFeature(feature);
+        var pass = feature.Pass!;
+        var main = RenderWorld.Camera();
+        var other = new GameObject("Other").AddComponent<Camera>();
+        var seen = new List<ScriptableRenderPass>();
+        var spy = new SpyFeature(seen);
+        world.Pipeline.AddFeature(spy);
+
+        for (var frame = 0; frame < 2; frame++)
+        {
+            world.Draw(main);
+            world.Draw(other);
+        }
+
+        Assert.Equal(RenderPassEvent.AfterRenderingPostProcessing, pass.RenderPassEvent);
+        Assert.Equal([pass, pass, pass, pass], seen);
+    }
+
+    [Fact]
+    public void AMissingShaderIsReportedOnceWhenThePassIsMadeAndTheFrameIsDrawnWithoutTheEffect()
+    {
+        using var world = new RenderWorld(withShader: false);
+        var feature = new ZoomBlurRenderPassFeature();
+        world.Pipeline.AddFeature(feature);
+        var camera = RenderWorld.Camera();
+        var profile = new PostProcessProfile("boost");
+        profile.Add<ZoomBlur>().focusPower.Override(1f);
+        RenderWorld.Volume(profile);
+
+        for (var frame = 0; frame < 3; frame++)
+        {
+            world.Draw(camera);
+        }
+
+        var error = Assert.Single(world.Logs.Entries, entry => entry.Level == LogLevel.Error);
+        Assert.Equal("Shader Not Found", error.Message);
+        Assert.Null(feature.Pass!.Material);
+        Assert.Empty(world.Commands);
+    }
+
+    [Fact]
+    public void TheChaseCamerasProfileTurnsTheBlurOnWhileThatCameraIsLive()
+    {
+        using var world = new RenderWorld();
+        world.Pipeline.AddFeature(new ZoomBlurRenderPassFeature());
+        var camera = RenderWorld.Camera();
+        camera.GameObject.AddComponent<CameraBrain>().DefaultBlendTime = 0f;
+        var chase = new GameObject("Chase").AddComponent<VirtualCamera>();
+        chase.Profile = new PostProcessProfile("chase");
+        var blur = chase.Profile.Add<ZoomBlur>();
+        blur.focusPower.Override(1f);
+        blur.focusDetail.Override(120);
+        world.Frame();
+
+        world.Draw(camera);
+        Assert.Equal(120, world.Commands[^1].Command.Material!.GetInt("_FocusDetail"));
+
+        chase.Enabled = false;
+        world.Frame();
+        world.Draw(camera);
+        Assert.Empty(world.Commands);
+    }
+
+    /// <summary>Looks at the renderer's queue after every other feature has added its passes.</summary>
+    private sealed class SpyFeature(List<ScriptableRenderPass> seen) : ScriptableRendererFeature
+    {
+        public override void Create()
+        {
+        }
+
+        public override void AddRenderPasses(ScriptableRenderer renderer, ref RenderingData renderingData) => seen.AddRange(renderer.ActivePasses);
+    }
+}

@@ -1,0 +1,7 @@
+namespace NitroSprint.Render.Tests;
+
+[CollectionDefinition(Name)]
+public sealed class GlCollection : ICollectionFixture<GlWindow>
+{
+    public const string Name = "GL";
+}
