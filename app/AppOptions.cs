@@ -20,6 +20,7 @@ public sealed record AppOptions
           --gallery-page P   show one race screen over the sandbox scene: hud, countdown, result-0 … result-3
           --gallery NAME     show one screen of the game instead: menu, settings, mission, luckybox, openbox, openbox-flipped
           --bench NAME       run a benchmark and print its figures; --bench list names them
+          --size WxH         open the window (or the headless screen) W by H pixels instead of 1280x720
           --help             show this help
         """;
 
@@ -45,6 +46,10 @@ public sealed record AppOptions
     public string? GalleryScreen { get; init; }
 
     public string? AudioOut { get; init; }
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
 
     /// <summary>Parses the arguments, or says in one line what is wrong with them.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -152,6 +157,18 @@ public sealed record AppOptions
                     }
 
                     options = options with { Bench = name };
+                    break;
+                case "--size":
+                    var size = Value()?.Split('x');
+                    if (size is not [var w, var h]
+                        || !int.TryParse(w, NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+                        || !int.TryParse(h, NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+                        || width < 1 || height < 1)
+                    {
+                        return (null, "--size needs a width and a height in pixels, as 1920x1080");
+                    }
+
+                    options = options with { Width = width, Height = height };
                     break;
                 default:
                     return (null, $"unknown option '{arg}'");

@@ -31,7 +31,7 @@ if (!options.Headless && !DesktopDevices.HasDisplay())
 WorldDevices? devices = null;
 try
 {
-    devices = options.Headless ? WorldDevices.Headless(width: 1280, height: 720) : DesktopDevices.Create();
+    devices = options.Headless ? WorldDevices.Headless(width: options.Width, height: options.Height) : DesktopDevices.Create(options.Width, options.Height);
     using var host = new GameHost(devices, options.DataDir ?? DataFolder.Default());
     using IAudioOutput audio = options.AudioOut is { } wavPath ? new WavAudioOutput(wavPath)
         : options.Headless ? new NullAudioOutput()

@@ -3,7 +3,7 @@ using NitroSprint.Engine;
 
 namespace NitroSprint.Content;
 
-/// <summary>Start-up of --gallery: a camera, the UI, and the gallery with a note on each upper layer.</summary>
+/// <summary>Start-up of --gallery: a camera, the UI, and the gallery with a note on each upper layer, or one screen of the game over the menu scene.</summary>
 public static class GalleryBoot
 {
     public static void Register(AssetCatalogue assets)
@@ -22,6 +22,10 @@ public static class GalleryBoot
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.BackgroundColor = Color.FromBytes(22, 18, 38);
         EngineObject.DontDestroyOnLoad(camera.GameObject);
+
+        // The menu scene came in before this camera: without a brain its showroom shot, which the menu's
+        // screens stand over, would never reach the screen.
+        camera.GameObject.AddComponent<CameraBrain>();
         if (Screen is { } screen && GalleryScreens.Open(screen))
         {
             return;

@@ -20,8 +20,8 @@ public static class MenuScene
     public static void Register(GameWorld world) =>
         world.Scenes.Register(BuildIndex, "Menu", Build, progress => Prepare(world.Assets, progress));
 
-    /// <summary>Behind the menu: the player's current car turning in a neon-lit showroom.</summary>
-    public static void Build(Scene scene) => ShowroomBackdrop.Build(ShowroomBackdrop.CurrentCarKey());
+    /// <summary>Behind the menu: the player's current car turning in a neon-lit showroom, beside the menu's tiles.</summary>
+    public static void Build(Scene scene) => ShowroomBackdrop.BuildForMenu(MenuPanelTemplate.CarOnScreen);
 
     /// <summary>Runs on a worker thread during a background load: nothing here touches a scene object.</summary>
     public static void Prepare(AssetCatalogue assets, IProgress<float> progress)

@@ -6,41 +6,68 @@ using NitroSprint.Game;
 namespace NitroSprint.Content;
 
 /// <summary>
-/// "Assets/Prefab/UI/MenuPanel.prefab": the game's name over a neon road, the balances, and five tiles. The
-/// tiles' order under the content node is the menu's action order: race, activity level, garage, free coins,
-/// rookie gift.
+/// "Assets/Prefab/UI/MenuPanel.prefab": the game's name, the balances and five tiles over the showroom, where
+/// the current car turns in the open middle and right of the screen. The tiles' order under the content node is
+/// the menu's action order: race, activity level, garage, free coins, rookie gift.
 /// </summary>
 public static class MenuPanelTemplate
 {
     public const string Key = Corvane.UIManager.PanelKeyPrefix + nameof(MenuPanel) + ".prefab";
+
+    /// <summary>Where the showroom puts the middle of the car, in fractions of the screen from its top-left corner: clear of the tiles.</summary>
+    public static readonly Vector2 CarOnScreen = new(0.61f, 0.45f);
+
+    private const float ColumnX = 250f;
+    private const float TileWidth = 380f;
+    private const float TileHeight = 140f;
+    private const float TileStep = 162f;
+    private const float FirstTileY = 350f;
 
     public static void Build(GameObject root)
     {
         var t = UiBuilder.PanelRoot(root).Transform;
         var panel = root.AddComponent<MenuPanel>();
 
-        var backdrop = UiBuilder.Fill(t, "Backdrop").AddComponent<Image>();
-        backdrop.Sprite = UiBuilder.SkinSprite(HubKeys.MenuBackdrop);
-        backdrop.RaycastTarget = false;
-        var vignette = UiBuilder.Fill(t, "Vignette").AddComponent<Image>();
-        vignette.Sprite = UiBuilder.SkinSprite(SkinKeys.Vignette);
-        vignette.RaycastTarget = false;
+        // Only shade at the edges: the showroom behind the menu stays in view, the texts over it stay legible.
+        var shade = UiBuilder.Fill(t, "Shade").AddComponent<Image>();
+        shade.Sprite = UiBuilder.SkinSprite(HubKeys.MenuShade);
+        shade.RaycastTarget = false;
 
-        var title = UiBuilder.Label(t, "Title", "氮气冲刺", 480, 150, 820, 170, 140, bold: true, color: SkinColors.AccentLight);
-        title.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(6, -6);
-        UiBuilder.Label(t, "Subtitle", "NITRO SPRINT", 480, 262, 820, 60, 48, bold: true, color: SkinColors.SecondaryLight);
+        var title = UiBuilder.Label(t, "Title", "氮气冲刺", 380, 118, 640, 140, 116, TextAnchor.MiddleLeft, bold: true, color: SkinColors.AccentLight);
+        title.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(5, -5);
+        UiBuilder.Label(t, "Subtitle", "NITRO SPRINT", 380, 208, 640, 50, 42, TextAnchor.MiddleLeft, bold: true, color: SkinColors.SecondaryLight);
+
+        var plate = UiBuilder.Image(t, "ToolBarPlate", HubKeys.ToolBarPlate, 1550, 70, 700, 116, sliced: true);
+        plate.RaycastTarget = false;
         ToolBarBuilder.Build(t, 1880, 70);
 
         var content = UiBuilder.Node(t, "MenuContent", 960, 540, 1920, 1080).Transform;
         panel.menuContent = content;
-        Tile(content, "Race", "开始比赛", "选择赛道，冲向终点", HubKeys.MenuTileHero, HubKeys.IconRace, 1470, 700, 620, 500, hero: true);
-        Tile(content, "Level", "活跃等级", "升级领取礼包", HubKeys.MenuTile, HubKeys.IconTrophy, 290, 560, 360, 280, hero: false);
-        Tile(content, "Garage", "车库", "挑选你的座驾", HubKeys.MenuTile, HubKeys.IconGarage, 680, 560, 360, 280, hero: false);
-        Tile(content, "FreeCoins", "免费金币", "看广告领金币", HubKeys.MenuTile, HubKeys.IconCoinStack, 290, 870, 360, 280, hero: false);
-        Tile(content, "RookieGift", "新手礼包", "新车手专属好礼", HubKeys.MenuTile, HubKeys.IconGift, 680, 870, 360, 280, hero: false);
+        HeroTile(content, "Race", "开始比赛", "选择赛道，冲向终点", 1605, 945, 550, 190);
+        Tile(content, "Level", "活跃等级", "升级领取礼包", HubKeys.IconTrophy, 0);
+        Tile(content, "Garage", "车库", "挑选你的座驾", HubKeys.IconGarage, 1);
+        Tile(content, "FreeCoins", "免费金币", "看广告领金币", HubKeys.IconCoinStack, 2);
+        Tile(content, "RookieGift", "新手礼包", "新车手专属好礼", HubKeys.IconGift, 3);
     }
 
-    private static void Tile(Transform parent, string name, string caption, string hint, string art, string icon, float x, float y, float width, float height, bool hero)
+    // The small tiles stand in one column down the left edge, icon at the left, texts beside it.
+    private static void Tile(Transform parent, string name, string caption, string hint, string icon, int row)
+    {
+        var tile = Button(parent, name, HubKeys.MenuTile, ColumnX, FirstTileY + (row * TileStep), TileWidth, TileHeight);
+        UiBuilder.Image(tile, "Icon", icon, 78f, 64f, 104f, 104f).RaycastTarget = false;
+        UiBuilder.Label(tile, "Caption", caption, 236f, 48f, 260f, 56f, 46f, bold: true);
+        UiBuilder.Label(tile, "Hint", hint, 236f, 94f, 260f, 36f, 26f, color: SkinColors.TextMutedOnDark);
+    }
+
+    private static void HeroTile(Transform parent, string name, string caption, string hint, float x, float y, float width, float height)
+    {
+        var tile = Button(parent, name, HubKeys.MenuTileHero, x, y, width, height);
+        UiBuilder.Image(tile, "Icon", HubKeys.IconRace, 116f, 86f, 150f, 150f).RaycastTarget = false;
+        UiBuilder.Label(tile, "Caption", caption, 345f, 70f, 360f, 86f, 78f, bold: true);
+        UiBuilder.Label(tile, "Hint", hint, 345f, 132f, 360f, 40f, 30f, color: SkinColors.GoldLight);
+    }
+
+    private static Transform Button(Transform parent, string name, string art, float x, float y, float width, float height)
     {
         var image = UiBuilder.Image(parent, name, art, x, y, width, height, sliced: true);
         image.GameObject.AddComponent<Button>();
@@ -51,11 +78,6 @@ public static class MenuPanelTemplate
         lift.EffectColor = new Color(0f, 0f, 0f, 0.6f);
         lift.EffectDistance = new Vector2(12f, -18f);
         lift.Enabled = false;
-
-        var tile = image.Transform;
-        var iconSize = hero ? 260f : 130f;
-        UiBuilder.Image(tile, "Icon", icon, width / 2f, hero ? 190f : 96f, iconSize, iconSize).RaycastTarget = false;
-        UiBuilder.Label(tile, "Caption", caption, width / 2f, height - (hero ? 150f : 92f), width - 30f, hero ? 100f : 64f, hero ? 84f : 50f, bold: true);
-        UiBuilder.Label(tile, "Hint", hint, width / 2f, height - (hero ? 80f : 46f), width - 30f, 44f, hero ? 36f : 28f, color: hero ? SkinColors.GoldLight : SkinColors.TextMutedOnDark);
+        return image.Transform;
     }
 }

@@ -17,7 +17,7 @@ public static class HubArt
     /// <summary>The pictures the menu and the screens it leads to need, for the menu scene to paint while it loads.</summary>
     public static IReadOnlyList<string> Preload { get; } =
     [
-        HubKeys.MenuBackdrop, HubKeys.MenuTile, HubKeys.MenuTileHero, HubKeys.IconRace, HubKeys.IconTrophy, HubKeys.IconGarage,
+        HubKeys.MenuBackdrop, HubKeys.MenuShade, HubKeys.ToolBarPlate, HubKeys.MenuTile, HubKeys.MenuTileHero, HubKeys.IconRace, HubKeys.IconTrophy, HubKeys.IconGarage,
         HubKeys.IconCoinStack, HubKeys.IconGift, HubKeys.Pill, HubKeys.ButtonAdd, HubKeys.ButtonPrevious, HubKeys.ButtonNext, HubKeys.Stage,
         MissionPanel.MapSelectedKey, MissionPanel.MapOtherKey, MissionPanel.SubLevelSelectedKey, MissionPanel.SubLevelOtherKey,
         MissionPanel.VehicleSelectedKey, MissionPanel.VehicleNotSelectedKey, .. MapPictureArt.Keys, .. VehicleSilhouetteArt.Keys,
@@ -28,6 +28,8 @@ public static class HubArt
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         Paint(catalogue, HubKeys.MenuBackdrop, MenuArt.Backdrop);
+        Paint(catalogue, HubKeys.MenuShade, MenuArt.Shade);
+        Paint(catalogue, HubKeys.ToolBarPlate, MenuArt.ToolBarPlate);
         Paint(catalogue, HubKeys.MenuTile, () => MenuArt.Tile(HubKeys.MenuTile, SkinColors.PanelTop, SkinColors.PanelBottom, SkinColors.Secondary));
         Paint(catalogue, HubKeys.MenuTileHero, () => MenuArt.Tile(HubKeys.MenuTileHero, SkinColors.Accent, SkinColors.AccentDark, SkinColors.AccentLight));
         Paint(catalogue, HubKeys.IconRace, MenuIconArt.RaceFlag);

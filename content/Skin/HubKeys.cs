@@ -6,6 +6,8 @@ public static class HubKeys
     private const string Prefix = "UI/Hub/";
 
     public const string MenuBackdrop = Prefix + "MenuBackdrop";
+    public const string MenuShade = Prefix + "MenuShade";
+    public const string ToolBarPlate = Prefix + "ToolBarPlate";
     public const string MenuTile = Prefix + "MenuTile";
     public const string MenuTileHero = Prefix + "MenuTileHero";
     public const string IconRace = Prefix + "IconRace";
@@ -28,7 +30,7 @@ public static class HubKeys
 
     public static IReadOnlyList<string> All { get; } =
     [
-        MenuBackdrop, MenuTile, MenuTileHero, IconRace, IconTrophy, IconGarage, IconCoinStack, IconGift, IconMusic,
+        MenuBackdrop, MenuShade, ToolBarPlate, MenuTile, MenuTileHero, IconRace, IconTrophy, IconGarage, IconCoinStack, IconGift, IconMusic,
         IconSound, ButtonPrevious, ButtonNext, ButtonAdd, Pill, Stage, Chest, CardRim, LuckyCard,
     ];
 }

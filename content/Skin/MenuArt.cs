@@ -3,7 +3,10 @@ using NitroSprint.Engine;
 
 namespace NitroSprint.Content;
 
-/// <summary>The main menu's backdrop (a neon road running into a sunset city) and its button tiles.</summary>
+/// <summary>
+/// The hub's painted backdrop (a neon road running into a sunset city), the shade and plate the main menu lays
+/// over the showroom, and the menu's button tiles.
+/// </summary>
 internal static class MenuArt
 {
     private const int Width = 1280;
@@ -30,6 +33,39 @@ internal static class MenuArt
         p.Fill(Shape.Rect(0f, Horizon - 3f, Width, 6f), Fill.Vertical(Horizon - 3f, Horizon + 3f, SkinColors.WithAlpha(Color.FromBytes(255, 200, 140), 0f), SkinColors.WithAlpha(Color.FromBytes(255, 120, 180), 0.8f)));
     });
 
+    /// <summary>
+    /// Stretched over the whole menu: darker down the left, where the title and the tiles are, and along the top
+    /// and bottom edges; clear where the car stands.
+    /// </summary>
+    public static Sprite Shade()
+    {
+        const int width = 256;
+        const int height = 144;
+        return UiSkin.Draw(HubKeys.MenuShade, width, height, p => p.Fill(Shape.Rect(0f, 0f, width, height), Fill.Custom((x, y) =>
+        {
+            var left = Smooth(1f - (x / (width * 0.46f))) * 0.78f;
+            var top = Smooth(1f - (y / (height * 0.2f))) * 0.55f;
+            var bottom = Smooth((y - (height * 0.82f)) / (height * 0.18f)) * 0.45f;
+            var clear = (1f - left) * (1f - top) * (1f - bottom);
+            return SkinColors.Dim with { A = 1f - clear };
+        })));
+    }
+
+    /// <summary>A dark glass plate for the balances, so they read over whatever the scene shows behind them.</summary>
+    public static Sprite ToolBarPlate()
+    {
+        const int width = 200;
+        const int height = 116;
+        const float radius = 40f;
+        return UiSkin.Draw(HubKeys.ToolBarPlate, width, height, p =>
+        {
+            var plate = Shape.Rect(4f, 4f, width - 8f, height - 8f, radius);
+            p.Glow(plate, 4f, SkinColors.WithAlpha(Color.Black, 0.4f));
+            p.Fill(plate, Fill.Vertical(4f, height - 4f, SkinColors.WithAlpha(SkinColors.PanelDeep, 0.78f), SkinColors.WithAlpha(SkinColors.Inset, 0.7f)));
+            p.Stroke(plate.Inflate(-1.5f), 3f, SkinColors.WithAlpha(SkinColors.Secondary, 0.55f));
+        }, UiSkin.Slice(left: 48f, top: 48f, right: 48f, bottom: 48f));
+    }
+
     /// <summary>A menu button's tile: a glossy rounded face on a lip, with a coloured rim.</summary>
     public static Sprite Tile(string key, Color top, Color bottom, Color rim)
     {
@@ -47,6 +83,12 @@ internal static class MenuArt
             p.Stroke(face.Inflate(-2.5f), 4f, SkinColors.WithAlpha(rim, 0.9f));
             p.Stroke(whole.Inflate(-1.25f), 2.5f, Color.Lerp(bottom, Color.Black, 0.6f));
         }, UiSkin.Slice(left: 56f, top: 56f, right: 56f, bottom: 64f));
+    }
+
+    private static float Smooth(float t)
+    {
+        var s = Math.Clamp(t, 0f, 1f);
+        return s * s * (3f - (2f * s));
     }
 
     internal static float Hash(float n)

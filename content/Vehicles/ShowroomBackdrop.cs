@@ -15,10 +15,16 @@ public static class ShowroomBackdrop
     public const string TurntableName = "Turntable";
     public const string ReflectionName = "Reflection";
     public const string CameraName = "Showroom Camera";
+    public const string CameraTargetName = "Camera Target";
+    public const string FloorName = "Floor";
+    public const string TurntableTopName = "Turntable Top";
     public const float TurntableRadius = 3.6f;
 
     public static readonly Color Magenta = Color.FromBytes(255, 46, 190);
     public static readonly Color Cyan = Color.FromBytes(30, 220, 255);
+
+    /// <summary>The middle of a car on the turntable, where the camera looks.</summary>
+    public static readonly Vector3 CarCentre = new(0f, 1.05f, 0f);
 
     /// <summary>Builds the showroom in the current scene; <paramref name="carKey"/> is the car's template (none: an empty turntable).</summary>
     public static GameObject Build(string? carKey)
@@ -35,15 +41,11 @@ public static class ShowroomBackdrop
         var turntable = new GameObject(TurntableName, root.Transform);
         turntable.AddComponent<ShowroomTurntable>();
         turntable.Transform.LocalRotation = Rotations.Euler(0f, 210f, 0f);
-        if (carKey is not null && ParkedCar.Place(carKey, turntable.Transform) is { } car)
-        {
-            car.Transform.LocalPosition = new Vector3(0f, VehicleTemplates.OriginHeight, 0f);
-            Reflect(car, turntable.Transform);
-        }
+        ShowCar(turntable.Transform, carKey);
 
         // Drawn after the reflection, the half-clear floor lets it show through.
-        Flat(root.Transform, "Floor", Disc(40f, 48, Color.White), Lit(Color.FromBytes(26, 22, 40, 214), 0.92f), 0f).CastShadows = false;
-        Flat(root.Transform, "Turntable Top", Disc(TurntableRadius, 48, Color.White), Lit(Color.FromBytes(58, 52, 84, 150), 0.96f), 0.004f).CastShadows = false;
+        Flat(root.Transform, FloorName, Disc(40f, 48, Color.White), Lit(Color.FromBytes(26, 22, 40, 214), 0.92f), 0f).CastShadows = false;
+        Flat(root.Transform, TurntableTopName, Disc(TurntableRadius, 48, Color.White), Lit(Color.FromBytes(58, 52, 84, 150), 0.96f), 0.004f).CastShadows = false;
         Glow(root.Transform, "Turntable Rim", Ring(TurntableRadius, TurntableRadius + 0.09f, 64, 0.012f), Magenta, 2.6f);
         Glow(root.Transform, "Floor Ring", Ring(TurntableRadius + 0.9f, TurntableRadius + 0.94f, 64, 0.006f), Cyan, 1.6f);
         BuildWall(root.Transform);
@@ -52,8 +54,8 @@ public static class ShowroomBackdrop
         camera.Priority = 100;
         camera.FieldOfView = 36f;
         camera.Transform.Position = new Vector3(0f, 2.3f, -9.4f);
-        var look = new GameObject("Camera Target", root.Transform);
-        look.Transform.Position = new Vector3(0f, 1.05f, 0f);
+        var look = new GameObject(CameraTargetName, root.Transform);
+        look.Transform.Position = CarCentre;
         camera.LookAt = look.Transform;
         if (Camera.Main is { } main && main.GetComponent<CameraBrain>() is null)
         {
@@ -61,6 +63,63 @@ public static class ShowroomBackdrop
         }
 
         return root;
+    }
+
+    /// <summary>
+    /// The showroom behind the main menu: always the player's current car, its middle at
+    /// <paramref name="carOnScreen"/> (fractions of the screen from its top-left corner) to leave room for the menu.
+    /// </summary>
+    public static GameObject BuildForMenu(Vector2 carOnScreen)
+    {
+        var root = Build(null);
+        var t = root.Transform;
+        t.Find(TurntableName)!.GameObject.AddComponent<ShowroomCurrentCar>();
+        var framing = t.Find(CameraName)!.GameObject.AddComponent<ShowroomFraming>();
+        framing.Subject = CarCentre;
+        framing.ScreenX = carOnScreen.X;
+        framing.ScreenY = carOnScreen.Y;
+        framing.Aim = t.Find(CameraTargetName);
+        return root;
+    }
+
+    /// <summary>
+    /// Puts the car of template <paramref name="carKey"/> (none: nothing) on <paramref name="turntable"/>, with its
+    /// reflection, in place of whatever stood there.
+    /// </summary>
+    public static void ShowCar(Transform turntable, string? carKey)
+    {
+        ArgumentNullException.ThrowIfNull(turntable);
+        for (var i = turntable.ChildCount - 1; i >= 0; i--)
+        {
+            // Hidden at once, gone at the end of the frame: the old car never shows beside the new one.
+            var old = turntable.GetChild(i).GameObject;
+            old.SetActive(false);
+            old.Transform.SetParent(null);
+            EngineObject.Destroy(old);
+        }
+
+        if (carKey is not null && ParkedCar.Place(carKey, turntable) is { } car)
+        {
+            car.Transform.LocalPosition = new Vector3(0f, VehicleTemplates.OriginHeight, 0f);
+            Reflect(car, turntable);
+        }
+
+        // Renderers draw in the order they were enabled, and the half-clear floor has to come after the
+        // reflection under it: enabled again, it goes to the back of the queue.
+        if (turntable.Parent is { } room)
+        {
+            Redraw(room.Find(FloorName));
+            Redraw(room.Find(TurntableTopName));
+        }
+    }
+
+    private static void Redraw(Transform? part)
+    {
+        if (part?.GameObject.GetComponent<MeshRenderer>() is { } renderer)
+        {
+            renderer.Enabled = false;
+            renderer.Enabled = true;
+        }
     }
 
     /// <summary>Mirrors every drawn part of the car through the floor, as children of the turntable so they turn with it.</summary>

@@ -18,6 +18,7 @@ public sealed class AppOptionsTests
         Assert.Equal(new AppOptions { Gallery = true, GalleryScreen = "mission", Frames = 5 }, AppOptions.Parse(["--gallery", "mission", "--frames", "5"]).Options);
         Assert.Equal(new AppOptions { Gallery = true, Frames = 5 }, AppOptions.Parse(["--gallery", "--frames", "5"]).Options);
         Assert.Equal(new AppOptions { Scene = 3, SubLevel = 1 }, AppOptions.Parse(["--scene", "3", "--sub-level", "1"]).Options);
+        Assert.Equal(new AppOptions { Width = 1920, Height = 1080 }, AppOptions.Parse(["--size", "1920x1080"]).Options);
     }
 
     [Theory]
@@ -36,6 +37,10 @@ public sealed class AppOptionsTests
     [InlineData("can't be combined with --headless", "--headless", "--frames", "5", "--screenshot", "a.png")]
     [InlineData("needs --frames", "--screenshot", "a.png")]
     [InlineData("--gallery shows one of menu,", "--gallery", "garage")]
+    [InlineData("--size needs", "--size")]
+    [InlineData("--size needs", "--size", "1920")]
+    [InlineData("--size needs", "--size", "0x720")]
+    [InlineData("--size needs", "--size", "1920x1080x3")]
     public void BadArgumentsGetAOneLineReason(string reason, params string[] args)
     {
         var (options, error) = AppOptions.Parse(args);

@@ -7,9 +7,10 @@ public sealed class HubArtTests : IDisposable
 {
     private readonly GameWorldFixture game = new();
 
-    public static TheoryData<string> Painted => [.. HubArt.Preload];
+    // The menu's shade is one dark tint, clear over most of it: it has a test of its own.
+    public static TheoryData<string> Painted => [.. HubArt.Preload.Where(key => key != HubKeys.MenuShade)];
 
-    public static TheoryData<string> Sliced => [HubKeys.MenuTile, HubKeys.MenuTileHero, HubKeys.Pill, MissionPanel.MapSelectedKey, MissionPanel.MapOtherKey, MissionPanel.SubLevelSelectedKey, MissionPanel.SubLevelOtherKey];
+    public static TheoryData<string> Sliced => [HubKeys.MenuTile, HubKeys.MenuTileHero, HubKeys.Pill, HubKeys.ToolBarPlate, MissionPanel.MapSelectedKey, MissionPanel.MapOtherKey, MissionPanel.SubLevelSelectedKey, MissionPanel.SubLevelOtherKey];
 
     public void Dispose() => game.Dispose();
 
@@ -32,6 +33,18 @@ public sealed class HubArtTests : IDisposable
 
         Assert.True(visible > texture.Width * texture.Height / 10, $"{key}: only {visible} pixels show");
         Assert.True(colours.Count >= 12, $"{key}: only {colours.Count} distinct colours");
+    }
+
+    [Fact]
+    public void TheMenuShadeDarkensBehindTheTilesAndLeavesTheCarClear()
+    {
+        var texture = Load(HubKeys.MenuShade).Texture;
+        float AlphaAt(float across, float down) => texture.GetPixel((int)(across * (texture.Width - 1)), (int)(down * (texture.Height - 1))).A;
+
+        var car = MenuPanelTemplate.CarOnScreen;
+        Assert.True(AlphaAt(car.X, car.Y) < 0.05f, "the shade dims the car");
+        Assert.True(AlphaAt(250f / 1920f, 0.5f) > 0.5f, "the tiles stand on no shade");
+        Assert.True(AlphaAt(car.X, 0.02f) > 0.3f, "the top edge has no shade");
     }
 
     [Theory]
