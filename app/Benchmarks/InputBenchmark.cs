@@ -44,6 +44,8 @@ internal static class InputBenchmark
             Frame(i);
         }
 
+        BenchWarmup.Run(Frame, WarmupFrames);
+
         var samples = new long[MeasuredFrames];
         acChanges = 0;
         movingFrames = 0;

@@ -48,6 +48,8 @@ internal static class VehicleBenchmark
             Frame(i, -1);
         }
 
+        BenchWarmup.Run(i => Frame(i, -1), WarmupFrames);
+
         var collectionsBefore = GC.CollectionCount(0);
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < MeasuredFrames; i++)
