@@ -58,8 +58,8 @@ public static class CarDesigns
             Exhausts = [new Vector3(-0.5f, 0.34f, -1.95f)],
             Tuning = new CarTuning
             {
-                ForwardSpeed = 36f,
-                Acceleration = 40f,
+                ForwardSpeed = 50f,
+                Acceleration = 42f,
                 RotationSpeed = new Vector2(38f, 90f),
                 NitroCapacity = 25,
                 NitroPower = 40f,
@@ -131,7 +131,7 @@ public static class CarDesigns
             Exhausts = [new Vector3(0.3f, 0.28f, -2.18f), new Vector3(-0.3f, 0.28f, -2.18f)],
             Tuning = new CarTuning
             {
-                ForwardSpeed = 40f,
+                ForwardSpeed = 52f,
                 Acceleration = 42f,
                 RotationSpeed = new Vector2(42f, 90f),
                 NitroCapacity = 30,
@@ -210,7 +210,7 @@ public static class CarDesigns
             Exhausts = [new Vector3(0.55f, 0.46f, -2.3f)],
             Tuning = new CarTuning
             {
-                ForwardSpeed = 40f,
+                ForwardSpeed = 52f,
                 Acceleration = 52f,
                 RotationSpeed = new Vector2(42f, 90f),
                 NitroCapacity = 35,
@@ -275,7 +275,7 @@ public static class CarDesigns
             Exhausts = [new Vector3(0.45f, 0.3f, -2.5f), new Vector3(-0.45f, 0.3f, -2.5f)],
             Tuning = new CarTuning
             {
-                ForwardSpeed = 44f,
+                ForwardSpeed = 56f,
                 Acceleration = 48f,
                 RotationSpeed = new Vector2(46f, 92f),
                 NitroCapacity = 40,
@@ -344,7 +344,7 @@ public static class CarDesigns
             Exhausts = [new Vector3(0f, 0.52f, -2.26f)],
             Tuning = new CarTuning
             {
-                ForwardSpeed = 44f,
+                ForwardSpeed = 56f,
                 Acceleration = 56f,
                 RotationSpeed = new Vector2(46f, 92f),
                 NitroCapacity = 40,
@@ -413,7 +413,7 @@ public static class CarDesigns
             Exhausts = [new Vector3(0.24f, 0.48f, -2.36f), new Vector3(-0.24f, 0.48f, -2.36f)],
             Tuning = new CarTuning
             {
-                ForwardSpeed = 48f,
+                ForwardSpeed = 60f,
                 Acceleration = 60f,
                 RotationSpeed = new Vector2(50f, 95f),
                 NitroCapacity = 45,

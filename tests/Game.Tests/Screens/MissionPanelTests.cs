@@ -37,10 +37,10 @@ public sealed class MissionPanelTests
     }
 
     [Theory]
-    [InlineData(0, 0, "00:01:59", "00:01:37", "00:01:28")]
-    [InlineData(1, 0, "00:01:48", "00:01:25", "00:01:18")]
-    [InlineData(1, 1, "00:01:52", "00:01:28", "00:01:19")]
-    [InlineData(2, 1, "00:02:00", "00:01:37", "00:01:28")]
+    [InlineData(0, 0, "00:01:46", "00:01:29", "00:01:23")]
+    [InlineData(1, 0, "00:01:35", "00:01:16", "00:01:11")]
+    [InlineData(1, 1, "00:01:37", "00:01:17", "00:01:12")]
+    [InlineData(2, 1, "00:01:49", "00:01:26", "00:01:19")]
     public void TheThresholdsAndBestTimeFollowTheChosenMapAndSubLevel(int map, int subLevel, string one, string two, string three)
     {
         using var world = new HubWorld();
