@@ -5,6 +5,7 @@ public static class Benchmarks
 {
     private static readonly (string Name, string About, Action<TextWriter> Run)[] All =
     [
+        ("autopilot", "the autopilot drives a lap of every map, both sub-levels, with every car: lap time, stars, steps and wall time", AutopilotBenchmark.Run),
         ("input", "the player's input actions with keys, a pad and the on-screen stick and button changing: frame and evaluation cost and bytes", InputBenchmark.Run),
         ("hud", "the race HUD written to as a race does (time, nitro gauge, wrong-way sign): microseconds and bytes per frame", HudBenchmark.Run),
         ("loop", "headless frames with 100 framework behaviours on both dispatcher hooks", LoopBenchmark.Run),
