@@ -14,6 +14,7 @@ public sealed record AppOptions
           --scene N|sandbox  start from the scene with build index N (default 0, the menu), or the sandbox;
                              1 to 3 race that map, started from the menu as mission select starts it
           --sub-level 0|1    with a race scene: the sub-level to race (1 drives the course the other way round)
+          --autopilot        the autopilot drives every race through the player's controls (with --scene 1 to 3, that race)
           --screenshot FILE  save the last frame as a PNG (needs a window, and --frames)
           --audio-out FILE   record what the player would hear to a WAV file instead of playing it
           --gallery          show every widget of the interface instead of the game
@@ -33,6 +34,8 @@ public sealed record AppOptions
     public int Scene { get; init; }
 
     public int SubLevel { get; init; }
+
+    public bool Autopilot { get; init; }
 
     public string? Screenshot { get; init; }
 
@@ -122,6 +125,9 @@ public sealed record AppOptions
                     }
 
                     options = options with { SubLevel = subLevelArg == "0" ? 0 : 1 };
+                    break;
+                case "--autopilot":
+                    options = options with { Autopilot = true };
                     break;
                 case "--data-dir":
                     var dir = Value();

@@ -67,6 +67,16 @@ try
         startup = () => GalleryPages.Start(page);
     }
 
+    if (options.Autopilot)
+    {
+        var start = startup;
+        startup = () =>
+        {
+            start();
+            Autopilot.Attach();
+        };
+    }
+
     // A race starts from the menu, as mission select starts it.
     host.Boot(LevelScenes.IsLevel(options.Scene) ? MenuScene.BuildIndex : options.Scene, startup);
     host.Run(options.Frames, options.Screenshot);

@@ -27,7 +27,7 @@ internal static class AutopilotBenchmark
         host.Boot(MenuScene.BuildIndex, Lancher.Lanch);
         Frames(host, clock, 120);
         UIManager.Instance.PopPanel<MenuPanel>(UILayerType.Normal)?.Hide();
-        Autopilot.Attach();
+        var pilot = Autopilot.Attach();
 
         var cars = GarageManager.Instance.VehicleProfile?.vehicleProfileInfos.Count ?? 1;
         if (int.TryParse(Environment.GetEnvironmentVariable("NITRO_BENCH_CARS"), NumberStyles.None, invariant, out var limit))
@@ -45,9 +45,9 @@ internal static class AutopilotBenchmark
                     GarageManager.Instance.CurrentVehicleIndex = car;
                     LevelManager.Instance.currentLevelController = null;
                     LevelBoot.Race(map.BuildIndex, sub);
-                    var (time, steps, finished) = Lap(host, clock);
+                    var (time, steps, finished, stats) = Lap(host, clock, pilot);
                     var wall = Stopwatch.GetElapsedTime(started).TotalSeconds;
-                    output.WriteLine(string.Create(invariant, $"lap scene={map.BuildIndex} sub={sub} car={car}: finished={(finished ? "true" : "false")} time_s={time:F2} stars={SubMissionManager.Instance.Stars} steps={steps} wall_s={wall:F1}"));
+                    output.WriteLine(string.Create(invariant, $"lap scene={map.BuildIndex} sub={sub} car={car}: finished={(finished ? "true" : "false")} time_s={time:F2} stars={SubMissionManager.Instance.Stars} steps={steps} mean_speed={stats.Distance / MathF.Max(time, 1e-3f):F1} top_speed={stats.Top:F1} nitro_s={stats.Nitro * Step:F1} lift_s={stats.Lift * Step:F1} brake_s={stats.Brake * Step:F1} boosted_s={stats.Boosted * Step:F1} reverse_s={stats.Reverse * Step:F1} wall_s={wall:F1}"));
 
                     // Let the result screen come up, then put it away as the player leaving it would.
                     Frames(host, clock, 70);
@@ -63,21 +63,43 @@ internal static class AutopilotBenchmark
         }
     }
 
-    private static (float Time, int Steps, bool Finished) Lap(GameHost host, ManualClock clock)
+    private static (float Time, int Steps, bool Finished, LapStats Stats) Lap(GameHost host, ManualClock clock, Autopilot pilot)
     {
         LevelController? controller = null;
         var steps = 0;
+        var stats = new LapStats();
         for (var i = 0; i < StepLimit && controller?.isOver != true; i++)
         {
             Frames(host, clock, 1);
             controller = LevelManager.Instance.currentLevelController;
-            if (controller?.isStart == true)
+            if (controller?.isStart == true && controller.vehicle?.sphereRB is { } body)
             {
                 steps++;
+                var v = body.Velocity;
+                var speed = MathF.Sqrt((v.X * v.X) + (v.Z * v.Z));
+                stats.Distance += speed * Step;
+                stats.Top = MathF.Max(stats.Top, speed);
+                var input = pilot.Current;
+                stats.Nitro += input.Nitro ? 1 : 0;
+                stats.Lift += input.Stick.Y == 0f ? 1 : 0;
+                stats.Brake += input.Stick.Y < 0f && controller.vehicle.DirectSpeed > 1f ? 1 : 0;
+                stats.Reverse += input.Stick.Y < 0f && controller.vehicle.DirectSpeed <= 1f ? 1 : 0;
+                stats.Boosted += controller.vehicle.IsAccelerated ? 1 : 0;
             }
         }
 
-        return (controller?.LevelTime ?? 0f, steps, controller?.isOver == true);
+        return (controller?.LevelTime ?? 0f, steps, controller?.isOver == true, stats);
+    }
+
+    private sealed class LapStats
+    {
+        public float Distance;
+        public float Top;
+        public int Nitro;
+        public int Lift;
+        public int Brake;
+        public int Reverse;
+        public int Boosted;
     }
 
     private static void Frames(GameHost host, ManualClock clock, int count)

@@ -25,7 +25,7 @@ public sealed class Autopilot : Behaviour
     private const float SteerGain = 1.6f;
 
     // Corner speed is sqrt(grip × radius); speed is shed at about this rate when lifting or braking.
-    private const float Grip = 14f;
+    private const float Grip = 40f;
     private const float Decel = 14f;
     private const float BrakeMargin = 3f;
 

@@ -18,6 +18,7 @@ public sealed class AppOptionsTests
         Assert.Equal(new AppOptions { Gallery = true, GalleryScreen = "mission", Frames = 5 }, AppOptions.Parse(["--gallery", "mission", "--frames", "5"]).Options);
         Assert.Equal(new AppOptions { Gallery = true, Frames = 5 }, AppOptions.Parse(["--gallery", "--frames", "5"]).Options);
         Assert.Equal(new AppOptions { Scene = 3, SubLevel = 1 }, AppOptions.Parse(["--scene", "3", "--sub-level", "1"]).Options);
+        Assert.Equal(new AppOptions { Scene = 2, Autopilot = true }, AppOptions.Parse(["--scene", "2", "--autopilot"]).Options);
     }
 
     [Theory]
