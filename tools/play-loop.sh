@@ -13,7 +13,8 @@ cd "$(dirname "$0")/.."
 repo="$(pwd)"
 
 out="$(realpath -m "${1:-/tmp/nitrosprint-loop}")"
-rm -rf "$out"
+# Only what an earlier run left there is cleared, so pointing it at a folder in use does no harm.
+rm -rf "$out/data" "$out"/[0-9][0-9]-*.png "$out/game.out" "$out/xvfb.log"
 mkdir -p "$out/data"
 data="$out/data"
 log="$data/NitroSprint.log"
@@ -49,6 +50,7 @@ cleanup() {
     [[ -n "$xvfb_pid" ]] && kill "$xvfb_pid" 2>/dev/null || true
 }
 trap cleanup EXIT
+trap "exit 1" TERM INT
 
 Xvfb "$display" -screen 0 1280x720x24 -nolisten tcp >"$out/xvfb.log" 2>&1 &
 xvfb_pid=$!
@@ -57,7 +59,7 @@ for _ in $(seq 50); do xdotool getmouselocation >/dev/null 2>&1 && break; sleep 
 
 script_pid=$$
 start=$(date +%s)
-"$repo/app/bin/Release/net10.0/NitroSprint" --log-buttons ${LOOP_AUTOPILOT---autopilot} --data-dir "$data" >"$out/game.out" 2>&1 &
+"$repo/app/bin/Release/net10.0/NitroSprint" --log-buttons --autopilot --data-dir "$data" >"$out/game.out" 2>&1 &
 game_pid=$!
 
 # Called inside command substitutions too: everything it says goes to stderr, and it ends the whole script.
@@ -108,11 +110,13 @@ click() {
     read -r x y <<<"$(awk '{print $(NF-1), $NF}' <<<"$line")"
     echo "click $name at $x,$y"
     xdotool mousemove --window "$window" "$x" "$y"
-    sleep 0.1
-    # Press and release a few frames apart: the game reads the button once a frame.
+    sleep 0.3
+    # Press and release a few frames apart: the game reads the button once a frame, and a software-rendered
+    # frame can take a while.
     xdotool mousedown 1
-    sleep 0.1
+    sleep 0.3
     xdotool mouseup 1
+    sleep 0.2
 }
 
 # A click that leaves the screen: what the log says afterwards belongs to the next one.
@@ -142,8 +146,10 @@ leave "MissionPanel/Start"
 sleep 1
 shot "loading"
 wait_log "Baker Over" 60 >/dev/null
-sleep 1.5
+sleep 1.2
 shot "countdown"
+sleep 1
+shot "countdown-later"
 await "HUDPanel/Settings" 90
 # The countdown ran before the HUD opened; the race is on now.
 sleep 3
@@ -151,7 +157,7 @@ shot "race"
 
 # Pause with Escape, look, and resume with the dialog's close button.
 xdotool keydown Escape
-sleep 0.1
+sleep 0.3
 xdotool keyup Escape
 await "SettingPanel/Close"
 shot "paused"
@@ -187,4 +193,9 @@ game_pid=""
 echo "== data.json"
 cat "$data/data.json"
 echo
+# The race's best time for map 2 reversed and nothing else, 650 experience, coins from the race and the box.
+record="$(cat "$data/data.json")"
+grep -Eq '"LevelTimeArray":\[\[3000,3000\],\[3000,[0-9]{1,3}\],\[3000,3000\]\]' <<<"$record" || fail "no best time for map 2 reversed in data.json"
+grep -q '"EXP":650' <<<"$record" || fail "data.json lacks the race's 650 experience"
+grep -Eq '"Coin":[1-9]' <<<"$record" || fail "data.json holds no coins"
 echo "loop played in $((end - start)) s; screenshots in $out"
