@@ -47,7 +47,7 @@ internal static class AutopilotBenchmark
                     LevelBoot.Race(map.BuildIndex, sub);
                     var (time, steps, finished, stats) = Lap(host, clock, pilot);
                     var wall = Stopwatch.GetElapsedTime(started).TotalSeconds;
-                    output.WriteLine(string.Create(invariant, $"lap scene={map.BuildIndex} sub={sub} car={car}: finished={(finished ? "true" : "false")} time_s={time:F2} stars={SubMissionManager.Instance.Stars} steps={steps} mean_speed={stats.Distance / MathF.Max(time, 1e-3f):F1} top_speed={stats.Top:F1} nitro_s={stats.Nitro * Step:F1} lift_s={stats.Lift * Step:F1} brake_s={stats.Brake * Step:F1} boosted_s={stats.Boosted * Step:F1} reverse_s={stats.Reverse * Step:F1} wall_s={wall:F1}"));
+                    output.WriteLine(string.Create(invariant, $"lap scene={map.BuildIndex} sub={sub} car={car}: finished={(finished ? "true" : "false")} time_s={time:F2} stars={SubMissionManager.Instance.Stars} steps={steps} mean_speed={stats.Distance / MathF.Max(time, 1e-3f):F1} top_speed={stats.Top:F1} nitro_s={stats.Nitro * Step:F1} lift_s={stats.Lift * Step:F1} brake_s={stats.Brake * Step:F1} boosted_s={stats.Boosted * Step:F1} reverse_s={stats.Reverse * Step:F1} alloc_bytes_per_step={stats.Bytes / (double)Math.Max(1, stats.Counted):F1} wall_s={wall:F1}"));
 
                     // Let the result screen come up, then put it away as the player leaving it would.
                     Frames(host, clock, 70);
@@ -70,11 +70,21 @@ internal static class AutopilotBenchmark
         var stats = new LapStats();
         for (var i = 0; i < StepLimit && controller?.isOver != true; i++)
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
             Frames(host, clock, 1);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             controller = LevelManager.Instance.currentLevelController;
             if (controller?.isStart == true && controller.vehicle?.sphereRB is { } body)
             {
                 steps++;
+
+                // The first seconds open the HUD and fill its labels; count what a running race allocates.
+                if (steps > 200)
+                {
+                    stats.Bytes += allocated;
+                    stats.Counted++;
+                }
+
                 var v = body.Velocity;
                 var speed = MathF.Sqrt((v.X * v.X) + (v.Z * v.Z));
                 stats.Distance += speed * Step;
@@ -100,6 +110,8 @@ internal static class AutopilotBenchmark
         public int Brake;
         public int Reverse;
         public int Boosted;
+        public long Bytes;
+        public int Counted;
     }
 
     private static void Frames(GameHost host, ManualClock clock, int count)

@@ -1,6 +1,8 @@
+using System.Numerics;
 using System.Text.Json;
 using Corvane;
 using NitroSprint.Content;
+using NitroSprint.Engine;
 
 namespace NitroSprint.Game.Tests;
 
@@ -58,6 +60,48 @@ public sealed class AutopilotTests
         Assert.Equal(scoring.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.coinTMP!.Text);
         Assert.Equal(3, panel.startsImg.Length);
         Assert.Equal(stars, panel.startsImg.Count(image => image.Color == SubMissionPanel.EarnedStarColor));
+    }
+
+    [Fact]
+    public void ACarLeftNoseIntoTheWallBacksOutAndStillFinishesTheLap()
+    {
+        using var race = new AutopilotRace();
+        var pilot = Autopilot.Attach();
+        race.Start(2, 0);
+        while (race.Economy.Game.World.ActiveScene.BuildIndex != 2 || LevelManager.Instance.currentLevelController?.isStart != true)
+        {
+            race.Steps(1);
+        }
+
+        race.Steps(150);
+        var car = race.Controller.vehicle!;
+        var body = car.sphereRB!;
+        var path = Autopilot.CurrentCourse()!;
+        var at = pilot.TrackIndex;
+
+        // Stopped against the left-hand wall, nose into it and turned a little back against the course.
+        var into = Vector3.Normalize((-path.Right(at) * 0.9f) - (path.Tangent(at) * 0.45f));
+        body.Position = path.Across(at, -(path.HalfWidth - LevelScene.SphereRadius - 0.3f)) + (path.Up(at) * (LevelScene.SphereRadius + 0.05f));
+        body.Velocity = Vector3.Zero;
+        car.Transform.Rotation = Rotations.LookRotation(into, Vector3.UnitY);
+
+        var reversed = false;
+        var back = -1;
+        for (var i = 0; i < 600 && back < 0; i++)
+        {
+            race.Steps(1);
+            reversed |= pilot.Current.Stick.Y < 0f && car.DirectSpeed < 1f;
+            var heading = Vector3.Dot(car.Transform.Forward, path.Tangent(pilot.TrackIndex));
+            if (heading > 0.9f && car.DirectSpeed > 15f)
+            {
+                back = i;
+            }
+        }
+
+        Assert.True(reversed, "the autopilot never reversed");
+        Assert.True(back >= 0, $"not back on course 12 s later: {car.Transform.Position}, speed {car.DirectSpeed:F1}");
+        race.RunToFinish();
+        Assert.Equal(race.Controller.checkPoints.Length + 1, race.Controller.CheckIndex);
     }
 
     [Fact]

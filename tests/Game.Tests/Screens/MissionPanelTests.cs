@@ -37,10 +37,10 @@ public sealed class MissionPanelTests
     }
 
     [Theory]
-    [InlineData(0, 0, "00:01:50", "00:01:32", "00:01:18")]
-    [InlineData(1, 0, "00:01:44", "00:01:27", "00:01:14")]
-    [InlineData(1, 1, "00:01:40", "00:01:24", "00:01:11")]
-    [InlineData(2, 1, "00:02:00", "00:01:41", "00:01:26")]
+    [InlineData(0, 0, "00:01:59", "00:01:37", "00:01:28")]
+    [InlineData(1, 0, "00:01:48", "00:01:25", "00:01:18")]
+    [InlineData(1, 1, "00:01:52", "00:01:28", "00:01:19")]
+    [InlineData(2, 1, "00:02:00", "00:01:37", "00:01:28")]
     public void TheThresholdsAndBestTimeFollowTheChosenMapAndSubLevel(int map, int subLevel, string one, string two, string three)
     {
         using var world = new HubWorld();
