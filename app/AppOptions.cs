@@ -20,6 +20,7 @@ public sealed record AppOptions
           --gallery          show every widget of the interface instead of the game
           --gallery-page P   show one race screen over the sandbox scene: hud, countdown, result-0 … result-3
           --gallery NAME     show one screen of the game instead: menu, settings, mission, luckybox, openbox, openbox-flipped
+          --log-buttons      log where a click reaches each button on screen, for scripts that drive the window
           --bench NAME       run a benchmark and print its figures; --bench list names them
           --size WxH         open the window (or the headless screen) W by H pixels instead of 1280x720
           --help             show this help
@@ -53,6 +54,8 @@ public sealed record AppOptions
     public int Width { get; init; } = 1280;
 
     public int Height { get; init; } = 720;
+
+    public bool LogButtons { get; init; }
 
     /// <summary>Parses the arguments, or says in one line what is wrong with them.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -89,6 +92,9 @@ public sealed record AppOptions
                     }
 
                     options = options with { Gallery = true, GalleryPage = page };
+                    break;
+                case "--log-buttons":
+                    options = options with { LogButtons = true };
                     break;
                 case "--headless":
                     options = options with { Headless = true };

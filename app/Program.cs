@@ -39,6 +39,11 @@ try
     AudioSystem.Install(host.World, audio);
     GameContent.Install(host.World);
     host.World.PrepareScenesInBackground = !options.Headless;
+    if (options.LogButtons)
+    {
+        ButtonMap.Install(host.World);
+    }
+
     if (devices.Graphics is RaylibGraphicsDevice desktop)
     {
         // Rasterizing the fonts takes about a second each: start now, on workers, while the game boots.

@@ -1,0 +1,183 @@
+using System.Globalization;
+using System.Numerics;
+using Corvane;
+using NitroSprint.Engine;
+using NitroSprint.Engine.UI;
+
+namespace NitroSprint.Content;
+
+/// <summary>
+/// A development aid for driving the game from outside (a script sending real mouse clicks): a few times a
+/// second it finds, for every live interactable button, a window point where a click reaches that button,
+/// and logs "ButtonMap &lt;screen&gt;/&lt;button&gt; &lt;x&gt; &lt;y&gt;" once the point has stayed put for two looks in a
+/// row, so buttons that fly or grow in are logged where they come to rest. A button is logged again only
+/// when its point moves; a screen opened again has new buttons, so they are logged afresh.
+/// </summary>
+public sealed class ButtonMap : IFrameSystem
+{
+    public const string LogPrefix = "ButtonMap ";
+
+    /// <summary>Frames between two looks.</summary>
+    public const int Interval = 15;
+
+    /// <summary>Pixels between the window points tried.</summary>
+    public const int Grid = 8;
+
+    private readonly GameWorld world;
+    private readonly Dictionary<Button, Sighting> seen = [];
+    private readonly Dictionary<Button, (Vector2 Min, Vector2 Max)> reached = [];
+    private readonly List<Button> found = [];
+    private readonly List<Button> gone = [];
+    private int frames;
+
+    private ButtonMap(GameWorld world) => this.world = world;
+
+    public static ButtonMap Install(GameWorld world)
+    {
+        var map = new ButtonMap(world);
+        world.AddLateFrameSystem(map);
+        return map;
+    }
+
+    public void Tick(float deltaTime, float unscaledDeltaTime)
+    {
+        if (++frames % Interval == 0)
+        {
+            Look();
+        }
+    }
+
+    /// <summary>The name the log gives a button: its screen (the panel's class, or the overlay's root) and its object.</summary>
+    public static string NameOf(Button button)
+    {
+        var panel = button.GetComponentInParent<BasePanel>();
+        var screen = panel is not null ? panel.GetType().Name : Root(button.Transform).Name;
+        return screen + "/" + button.GameObject.Name;
+    }
+
+    private static GameObject Root(Transform transform)
+    {
+        while (transform.Parent is not null)
+        {
+            transform = transform.Parent;
+        }
+
+        return transform.GameObject;
+    }
+
+    private void Look()
+    {
+        var ui = UISystem.For(world);
+        ui.Rebuild();
+        Reach(ui);
+        Collect();
+
+        foreach (var button in found)
+        {
+            var point = PointFor(ui, button);
+            if (point is not { } p)
+            {
+                continue;
+            }
+
+            seen.TryGetValue(button, out var before);
+            if (before.Last == p && before.Logged != p)
+            {
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"{LogPrefix}{NameOf(button)} {p.X:F0} {p.Y:F0}"));
+                seen[button] = new Sighting(p, p);
+            }
+            else
+            {
+                seen[button] = before with { Last = p };
+            }
+        }
+
+        gone.Clear();
+        foreach (var button in seen.Keys)
+        {
+            if (!button.IsAlive())
+            {
+                gone.Add(button);
+            }
+        }
+
+        foreach (var button in gone)
+        {
+            seen.Remove(button);
+        }
+    }
+
+    // Where on the window a click reaches each button: the box of the grid points whose click it would take.
+    private void Reach(UISystem ui)
+    {
+        reached.Clear();
+        for (var y = Grid / 2; y < Screen.Height; y += Grid)
+        {
+            for (var x = Grid / 2; x < Screen.Width; x += Grid)
+            {
+                var point = new Vector2(x, y);
+                if (ClickedAt(ui, point) is { } button)
+                {
+                    reached[button] = reached.TryGetValue(button, out var box)
+                        ? (Vector2.Min(box.Min, point), Vector2.Max(box.Max, point))
+                        : (point, point);
+                }
+            }
+        }
+    }
+
+    // The button a click at this point would reach: the first click handler up from the element hit, if a button.
+    private static Button? ClickedAt(UISystem ui, Vector2 point)
+    {
+        for (var node = ui.HitTest(point)?.Transform; node is not null; node = node.Parent)
+        {
+            var components = node.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is IPointerClickHandler and Behaviour { IsActiveAndEnabled: true })
+                {
+                    return components[i] as Button;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private void Collect()
+    {
+        found.Clear();
+        var buttons = new List<Button>();
+        foreach (var scene in world.LoadedScenes)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                root.GetComponentsInChildren(buttons);
+                found.AddRange(buttons);
+            }
+        }
+
+        foreach (var root in world.PersistentScene.RootObjects)
+        {
+            root.GetComponentsInChildren(buttons);
+            found.AddRange(buttons);
+        }
+
+        found.RemoveAll(b => !b.IsActiveAndEnabled || !b.Interactable);
+    }
+
+    // The middle of the button's reachable box when a click there reaches it, else the first grid point that does.
+    private Vector2? PointFor(UISystem ui, Button button)
+    {
+        if (!reached.TryGetValue(button, out var box))
+        {
+            return null;
+        }
+
+        var middle = (box.Min + box.Max) / 2f;
+        middle = new Vector2(MathF.Round(middle.X), MathF.Round(middle.Y));
+        return ClickedAt(ui, middle) == button ? middle : box.Min;
+    }
+
+    private readonly record struct Sighting(Vector2? Last, Vector2? Logged);
+}
