@@ -47,7 +47,7 @@ internal static class AutopilotBenchmark
                     LevelBoot.Race(map.BuildIndex, sub);
                     var (time, steps, finished, stats) = Lap(host, clock, pilot);
                     var wall = Stopwatch.GetElapsedTime(started).TotalSeconds;
-                    output.WriteLine(string.Create(invariant, $"lap scene={map.BuildIndex} sub={sub} car={car}: finished={(finished ? "true" : "false")} time_s={time:F2} stars={SubMissionManager.Instance.Stars} steps={steps} mean_speed={stats.Distance / MathF.Max(time, 1e-3f):F1} top_speed={stats.Top:F1} nitro_s={stats.Nitro * Step:F1} lift_s={stats.Lift * Step:F1} brake_s={stats.Brake * Step:F1} boosted_s={stats.Boosted * Step:F1} reverse_s={stats.Reverse * Step:F1} alloc_bytes_per_step={stats.Bytes / (double)Math.Max(1, stats.Counted):F1} wall_s={wall:F1}"));
+                    output.WriteLine(string.Create(invariant, $"lap scene={map.BuildIndex} sub={sub} car={car}: finished={(finished ? "true" : "false")} time_s={time:F2} stars={SubMissionManager.Instance.Stars} steps={steps} mean_speed={stats.Distance / MathF.Max(time, 1e-3f):F1} top_speed={stats.Top:F1} nitro_s={stats.Nitro * Step:F1} lift_s={stats.Lift * Step:F1} brake_s={stats.Brake * Step:F1} boosted_s={stats.Boosted * Step:F1} reverse_s={stats.Reverse * Step:F1} alloc_bytes_per_step={stats.Bytes / (double)Math.Max(1, stats.Counted):F1} allocating_steps={stats.AllocatingSteps} wall_s={wall:F1}"));
 
                     // Let the result screen come up, then put it away as the player leaving it would.
                     Frames(host, clock, 70);
@@ -78,11 +78,13 @@ internal static class AutopilotBenchmark
             {
                 steps++;
 
-                // The first seconds open the HUD and fill its labels; count what a running race allocates.
-                if (steps > 200)
+                // The first seconds open the HUD and fill its labels, and the finish scores, saves and closes the HUD:
+                // count what a running race allocates between them.
+                if (steps > 200 && !controller.isOver)
                 {
                     stats.Bytes += allocated;
                     stats.Counted++;
+                    stats.AllocatingSteps += allocated > 0 ? 1 : 0;
                 }
 
                 var v = body.Velocity;
@@ -112,6 +114,7 @@ internal static class AutopilotBenchmark
         public int Boosted;
         public long Bytes;
         public int Counted;
+        public int AllocatingSteps;
     }
 
     private static void Frames(GameHost host, ManualClock clock, int count)
