@@ -26,7 +26,7 @@ internal static class PhysicsBenchmark
         host.Boot(0, null);
         var physics = PhysicsWorld.Install(host.World);
 
-        var (vertices, indices) = Road();
+        var (vertices, indices) = BenchRoad.Build(Length, Width);
         var road = new GameObject("Road").AddComponent<MeshCollider>();
         road.SetMesh(vertices, indices);
 
@@ -76,40 +76,5 @@ internal static class PhysicsBenchmark
                 samples[sample] = Stopwatch.GetTimestamp() - started;
             }
         }
-    }
-
-    // 1 m cells along +X, two triangles each, the solid side facing up.
-    private static (Vector3[] Vertices, int[] Indices) Road()
-    {
-        var columns = Width + 1;
-        var vertices = new Vector3[(Length + 1) * columns];
-        for (var i = 0; i <= Length; i++)
-        {
-            for (var j = 0; j < columns; j++)
-            {
-                vertices[(i * columns) + j] = new Vector3(i, 0f, j - (Width / 2f));
-            }
-        }
-
-        var indices = new int[Length * Width * 6];
-        var n = 0;
-        for (var i = 0; i < Length; i++)
-        {
-            for (var j = 0; j < Width; j++)
-            {
-                var a = (i * columns) + j;
-                var b = a + 1;
-                var c = a + columns;
-                var d = c + 1;
-                indices[n++] = a;
-                indices[n++] = b;
-                indices[n++] = c;
-                indices[n++] = c;
-                indices[n++] = b;
-                indices[n++] = d;
-            }
-        }
-
-        return (vertices, indices);
     }
 }

@@ -31,7 +31,7 @@ internal static class VehicleBenchmark
         new GameObject("PublicMono").AddComponent<PublicMono>();
         new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
 
-        var (vertices, indices) = Road();
+        var (vertices, indices) = BenchRoad.Build(Length, Width);
         new GameObject("Road").AddComponent<MeshCollider>().SetMesh(vertices, indices);
         var spawn = new GameObject("Spawn");
         spawn.Transform.Position = new Vector3(20f, 2f, 0f);
@@ -98,40 +98,5 @@ internal static class VehicleBenchmark
                 widest = Math.Max(widest, Math.Abs(body?.Position.Z ?? 0f));
             }
         }
-    }
-
-    // 1 m cells along +X, two triangles each, the solid side facing up.
-    private static (Vector3[] Vertices, int[] Indices) Road()
-    {
-        var columns = Width + 1;
-        var vertices = new Vector3[(Length + 1) * columns];
-        for (var i = 0; i <= Length; i++)
-        {
-            for (var j = 0; j < columns; j++)
-            {
-                vertices[(i * columns) + j] = new Vector3(i, 0f, j - (Width / 2f));
-            }
-        }
-
-        var indices = new int[Length * Width * 6];
-        var n = 0;
-        for (var i = 0; i < Length; i++)
-        {
-            for (var j = 0; j < Width; j++)
-            {
-                var a = (i * columns) + j;
-                var b = a + 1;
-                var c = a + columns;
-                var d = c + 1;
-                indices[n++] = a;
-                indices[n++] = b;
-                indices[n++] = c;
-                indices[n++] = c;
-                indices[n++] = b;
-                indices[n++] = d;
-            }
-        }
-
-        return (vertices, indices);
     }
 }

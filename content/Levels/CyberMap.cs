@@ -108,16 +108,7 @@ public sealed class CyberMap : LevelMap
     private static string ZoneKind(LevelBuild build, float x, float z)
     {
         var (index, _) = build.Path.Nearest(x, z, 600f);
-        var s = index < 0 ? 0f : build.Path.DistanceAt(index);
-        foreach (var zone in build.Path.Layout.zones)
-        {
-            if (s >= zone.from && s < zone.to)
-            {
-                return zone.kind;
-            }
-        }
-
-        return "downtown";
+        return build.Path.SceneryKindAt(Math.Max(index, 0), "downtown");
     }
 
     private static void BuildGround(LevelBuild build)

@@ -90,20 +90,6 @@ public sealed class IslandMap : LevelMap
         return null;
     }
 
-    private static string ZoneKind(LevelBuild build, int index)
-    {
-        var s = build.Path.DistanceAt(index);
-        foreach (var zone in build.Path.Layout.zones)
-        {
-            if (s >= zone.from && s < zone.to)
-            {
-                return zone.kind;
-            }
-        }
-
-        return "beach";
-    }
-
     private static void BuildSea(LevelBuild build)
     {
         var (min, max) = build.Path.Bounds();
@@ -204,7 +190,7 @@ public sealed class IslandMap : LevelMap
         Mesh[] palms = [Palm(0, 7.5f, 0.6f), Palm(1, 9f, -0.9f), Palm(2, 6.5f, 1.2f)];
         for (var i = 0; i < path.Count; i += 7)
         {
-            var kind = ZoneKind(build, i);
+            var kind = build.Path.SceneryKindAt(i, "beach");
             if (kind == "cliffs" || (kind == "beach" && build.Random.NextDouble() < 0.25))
             {
                 continue;
@@ -255,7 +241,7 @@ public sealed class IslandMap : LevelMap
         });
         for (var i = 3; i < path.Count; i += 9)
         {
-            var cliffs = ZoneKind(build, i) == "cliffs";
+            var cliffs = build.Path.SceneryKindAt(i, "beach") == "cliffs";
             if (!cliffs && build.Random.NextDouble() < 0.5)
             {
                 continue;

@@ -90,20 +90,6 @@ public sealed class SpaceMap : LevelMap
         return null;
     }
 
-    private static string ZoneKind(LevelBuild build, int index)
-    {
-        var s = build.Path.DistanceAt(index);
-        foreach (var zone in build.Path.Layout.zones)
-        {
-            if (s >= zone.from && s < zone.to)
-            {
-                return zone.kind;
-            }
-        }
-
-        return "open";
-    }
-
     private static Vector3 Middle(LevelBuild build)
     {
         var (min, max) = build.Path.Bounds();
@@ -170,7 +156,7 @@ public sealed class SpaceMap : LevelMap
         const int segments = 9;
         for (var i = 40; i < path.Count - 20; i += 60)
         {
-            if (ZoneKind(build, i) == "station")
+            if (build.Path.SceneryKindAt(i, "open") == "station")
             {
                 continue;
             }
@@ -200,7 +186,7 @@ public sealed class SpaceMap : LevelMap
         Mesh[] rocks = [Asteroid(1), Asteroid(2), Asteroid(3), Asteroid(4)];
         for (var i = 0; i < path.Count; i += 3)
         {
-            var dense = ZoneKind(build, i) == "asteroids";
+            var dense = build.Path.SceneryKindAt(i, "open") == "asteroids";
             if (build.Random.NextDouble() > (dense ? 0.7 : 0.12))
             {
                 continue;

@@ -85,6 +85,21 @@ public sealed class TrackPath
     /// <summary>A point across the road: <paramref name="lateral"/> units to the right of the centre line, on the surface.</summary>
     public Vector3 Across(int index, float lateral) => Point(index) + (Right(index) * lateral);
 
+    /// <summary>The kind of the layout's scenery zone that sample <paramref name="index"/> lies in, or <paramref name="fallback"/>.</summary>
+    public string SceneryKindAt(int index, string fallback)
+    {
+        var s = DistanceAt(index);
+        foreach (var zone in Layout.zones)
+        {
+            if (s >= zone.from && s < zone.to)
+            {
+                return zone.kind;
+            }
+        }
+
+        return fallback;
+    }
+
     public int Wrap(int index) => ((index % points.Length) + points.Length) % points.Length;
 
     /// <summary>The sample at a distance along the lap; a negative distance counts back from the start line.</summary>
