@@ -70,6 +70,7 @@ public static class HubArt
         Paint(catalogue, OpenBoxPanel.PointsCardKey, () => LuckyCardArt.Face(OpenBoxPanel.PointsCardKey, points: true));
         Paint(catalogue, HubKeys.CardRim, LuckyCardArt.Rim);
         Paint(catalogue, HubKeys.Chest, LuckyCardArt.Chest);
+        ProgressionArt.Register(catalogue, (key, paint) => Paint(catalogue, key, paint));
     }
 
     private static void Paint(AssetCatalogue catalogue, string key, Func<Sprite> paint) =>
