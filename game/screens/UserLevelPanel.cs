@@ -119,7 +119,7 @@ public sealed class UserLevelPanel : BasePanel
         {
             var open = claimed < level;
             getAllBtn.Interactable = open;
-            if (getAllBtn.GetComponentInChildren<Label>() is { } caption)
+            if (getAllBtn.Transform.ChildCount > 0 && getAllBtn.Transform.GetChild(0).GameObject.GetComponent<Label>() is { } caption)
             {
                 caption.Text = open ? ClaimAllText : AllClaimedText;
             }
