@@ -22,6 +22,7 @@ public static class HubArt
         MissionPanel.MapSelectedKey, MissionPanel.MapOtherKey, MissionPanel.SubLevelSelectedKey, MissionPanel.SubLevelOtherKey,
         MissionPanel.VehicleSelectedKey, MissionPanel.VehicleNotSelectedKey, .. MapPictureArt.Keys, .. VehicleSilhouetteArt.Keys,
         HubKeys.LuckyCard, OpenBoxPanel.PointsCardKey, HubKeys.CardRim, HubKeys.Chest, HubKeys.IconMusic, HubKeys.IconSound,
+        UserLevelPanel.CardDimKey, UserLevelPanel.CardReadyKey, .. ProgressionKeys.All,
     ];
 
     public static void Register(AssetCatalogue catalogue)

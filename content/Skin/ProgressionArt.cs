@@ -6,7 +6,7 @@ namespace NitroSprint.Content;
 
 /// <summary>
 /// The activity level and gift screens' pictures: the gift cards (dim for locked or claimed, lit for ready),
-/// the level track with a notch per level, the claimed stamp, the amount pill, and the halo and ribbon of the gifts.
+/// the level track with a notch per level, the claimed stamp, and the halo and ribbon of the gifts.
 /// </summary>
 internal static class ProgressionArt
 {
@@ -83,20 +83,7 @@ internal static class ProgressionArt
         });
     }
 
-    /// <summary>A dark pill the amounts are written on, so they read on a dim and on a lit card alike.</summary>
-    public static Sprite Pill()
-    {
-        const int width = 96;
-        const int height = 44;
-        return UiSkin.Draw(ProgressionKeys.AmountPill, width, height, p =>
-        {
-            var pill = Shape.Rect(2f, 2f, width - 4f, height - 4f, (height - 4f) / 2f);
-            p.Fill(pill, SkinColors.WithAlpha(SkinColors.PanelDeep, 0.82f));
-            p.Stroke(pill.Inflate(-1f), 2f, SkinColors.WithAlpha(SkinColors.Gold, 0.5f));
-        }, UiSkin.Slice(left: 22f, top: 20f, right: 22f, bottom: 20f));
-    }
-
-    /// <summary>A soft golden halo with rays, behind a gift.</summary>
+    /// <summary>A soft halo with rays, white at its heart and gold towards its edge, behind a gift.</summary>
     public static Sprite Halo()
     {
         const int size = 320;
@@ -109,7 +96,8 @@ internal static class ProgressionArt
                 var wedge = Math.Clamp((MathF.Sin(MathF.Atan2(offset.Y, offset.X) * 12f) * 2.5f) + 0.5f, 0f, 1f);
                 var fade = 1f - Math.Clamp(offset.Length() / (size / 2f), 0f, 1f);
                 var glow = fade * fade;
-                return SkinColors.WithAlpha(SkinColors.GoldLight, Math.Clamp((0.35f * wedge * fade) + (0.45f * glow), 0f, 1f));
+                var tint = Color.Lerp(Color.Lerp(Color.White, SkinColors.GoldLight, Math.Clamp((1f - fade) * 2f, 0f, 1f)), SkinColors.Gold, Math.Clamp((0.5f - fade) * 2f, 0f, 1f));
+                return SkinColors.WithAlpha(tint, Math.Clamp((0.35f * wedge * fade) + (0.45f * glow), 0f, 1f));
             }));
         });
     }
@@ -144,7 +132,6 @@ internal static class ProgressionArt
         paint(ProgressionKeys.LevelTrack, Track);
         paint(ProgressionKeys.LevelTrackFill, TrackFill);
         paint(ProgressionKeys.ClaimedStamp, Stamp);
-        paint(ProgressionKeys.AmountPill, Pill);
         paint(ProgressionKeys.GiftHalo, Halo);
         paint(ProgressionKeys.GiftRibbon, Ribbon);
         catalogue.Register(UserLevelPanel.CoinIconKey, () => catalogue.Load<Sprite>(SkinKeys.IconCoin)!);

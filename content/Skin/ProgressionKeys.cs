@@ -9,9 +9,8 @@ public static class ProgressionKeys
     public const string LevelTrack = Prefix + "LevelTrack";
     public const string LevelTrackFill = Prefix + "LevelTrackFill";
     public const string ClaimedStamp = Prefix + "ClaimedStamp";
-    public const string AmountPill = Prefix + "AmountPill";
     public const string GiftHalo = Prefix + "GiftHalo";
     public const string GiftRibbon = Prefix + "GiftRibbon";
 
-    public static IReadOnlyList<string> All { get; } = [LevelTrack, LevelTrackFill, ClaimedStamp, AmountPill, GiftHalo, GiftRibbon];
+    public static IReadOnlyList<string> All { get; } = [LevelTrack, LevelTrackFill, ClaimedStamp, GiftHalo, GiftRibbon];
 }
