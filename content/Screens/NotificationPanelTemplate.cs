@@ -27,7 +27,8 @@ public static class NotificationPanelTemplate
         blocker.Color = SkinColors.Dim;
         panel.blocker = blocker.GameObject;
 
-        var frame = UiBuilder.Image(t, "Frame", SkinKeys.PanelBackground, 960, 540, FrameWidth, FrameHeight, sliced: true);
+        // A little above the middle, so the advert service's toast near the bottom leaves its buttons clear.
+        var frame = UiBuilder.Image(t, "Frame", SkinKeys.PanelBackground, 960, 480, FrameWidth, FrameHeight, sliced: true);
         panel.panel = frame.Transform;
         var f = frame.Transform;
 

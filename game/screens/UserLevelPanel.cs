@@ -144,6 +144,7 @@ public sealed class UserLevelPanel : BasePanel
                 break; // the catalogue has logged the missing key
             }
 
+            card.Name = "Card" + (i + 1).ToString(CultureInfo.InvariantCulture); // each its own name, for scripts that click by name
             card.Transform.SetParent(cardContent, worldPositionStays: false);
             var button = card.GetComponent<Button>()!;
             levelCardBtns.Add(button);
