@@ -45,7 +45,7 @@ internal static class ScreensBenchmark
         Frames(host, clock, 120);
         var ui = UISystem.For(host.World);
 
-        foreach (var name in (string[])["mission", "luckybox", "openbox", "settings"])
+        foreach (var name in (string[])["mission", "luckybox", "openbox", "settings", "userlevel", "rookiegift", "notification-2"])
         {
             var first = Open(host, clock, name);
             Close(host, clock);
@@ -92,6 +92,9 @@ internal static class ScreensBenchmark
         ui.PopPanel<MissionPanel>(UILayerType.Normal)?.Hide();
         ui.PopPanel<LuckyBoxPanel>(UILayerType.Normal)?.Hide();
         ui.PopPanel<OpenBoxPanel>(UILayerType.Normal)?.Hide();
+        ui.PopPanel<UserLevelPanel>(UILayerType.Normal)?.Hide();
+        ui.PopPanel<RookieGiftPanel>(UILayerType.Normal)?.Hide();
+        ui.PopPanel<NotificationPanel>(UILayerType.ToolTip)?.Hide();
         Frames(host, clock, 60);
     }
 

@@ -14,5 +14,9 @@ public static class HubScreens
         assets.RegisterTemplate(MissionPanelTemplate.Key, MissionPanelTemplate.Build);
         assets.RegisterTemplate(LuckyBoxPanelTemplate.Key, LuckyBoxPanelTemplate.Build);
         assets.RegisterTemplate(OpenBoxPanelTemplate.Key, OpenBoxPanelTemplate.Build);
+        assets.RegisterTemplate(UserLevelPanelTemplate.Key, UserLevelPanelTemplate.Build);
+        assets.RegisterTemplate(LevelCardTemplate.Key, LevelCardTemplate.Build);
+        assets.RegisterTemplate(RookieGiftPanelTemplate.Key, RookieGiftPanelTemplate.Build);
+        assets.RegisterTemplate(NotificationPanelTemplate.Key, NotificationPanelTemplate.Build);
     }
 }

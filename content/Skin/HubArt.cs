@@ -22,6 +22,7 @@ public static class HubArt
         MissionPanel.MapSelectedKey, MissionPanel.MapOtherKey, MissionPanel.SubLevelSelectedKey, MissionPanel.SubLevelOtherKey,
         MissionPanel.VehicleSelectedKey, MissionPanel.VehicleNotSelectedKey, .. MapPictureArt.Keys, .. VehicleSilhouetteArt.Keys,
         HubKeys.LuckyCard, OpenBoxPanel.PointsCardKey, HubKeys.CardRim, HubKeys.Chest, HubKeys.IconMusic, HubKeys.IconSound,
+        UserLevelPanel.CardDimKey, UserLevelPanel.CardReadyKey, .. ProgressionKeys.All,
     ];
 
     public static void Register(AssetCatalogue catalogue)
@@ -70,6 +71,7 @@ public static class HubArt
         Paint(catalogue, OpenBoxPanel.PointsCardKey, () => LuckyCardArt.Face(OpenBoxPanel.PointsCardKey, points: true));
         Paint(catalogue, HubKeys.CardRim, LuckyCardArt.Rim);
         Paint(catalogue, HubKeys.Chest, LuckyCardArt.Chest);
+        ProgressionArt.Register(catalogue, (key, paint) => Paint(catalogue, key, paint));
     }
 
     private static void Paint(AssetCatalogue catalogue, string key, Func<Sprite> paint) =>

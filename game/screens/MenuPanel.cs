@@ -19,12 +19,14 @@ public sealed class MenuPanel : BasePanel
     public const int CoinOffer = 10000;
     public const string GiftTakenToastDomestic = "您已经领取过了，不能重复领取";
     public const string GiftTakenToastOverseas = "You have already received it.";
+    public const string RookieGiftTitle = "新手礼包";
+    public const int RookieGiftVehicle = 0;
+    public const int RookieGiftPoints = 15;
+    public const int RookieGiftCoins = 12888;
 
     // Screens the menu leads to that are not in the game yet: their templates are missing, so the catalogue
     // names the key in the log and the menu stays as it is.
-    public const string UserLevelPanelName = "UserLevelPanel";
     public const string GaragePanelName = "GaragePanel";
-    public const string RookieGiftPanelName = "RookieGiftPanel";
 
     public Transform? menuContent;
 
@@ -99,7 +101,7 @@ public sealed class MenuPanel : BasePanel
                 ui.TryOpenPanel<MissionPanel>(UILayerType.Normal, 0);
                 break;
             case 1:
-                OpenMissing(UserLevelPanelName);
+                ui.TryOpenPanel<UserLevelPanel>(UILayerType.Normal, 1);
                 break;
             case 2:
                 OpenMissing(GaragePanelName);
@@ -110,12 +112,13 @@ public sealed class MenuPanel : BasePanel
             case 4:
                 if (DataUtil.Instance.data.isGetRookieGift)
                 {
-                    var ads = AdService.Instance;
-                    ads.ShowToast(ads.IsDomestic ? GiftTakenToastDomestic : GiftTakenToastOverseas);
+                    // Told in the game's own pop-up rather than a toast that is easily missed.
+                    var text = AdService.Instance.IsDomestic ? GiftTakenToastDomestic : GiftTakenToastOverseas;
+                    NotificationPanel.Tell(0, RookieGiftTitle + "|" + text);
                 }
                 else
                 {
-                    OpenMissing(RookieGiftPanelName);
+                    ui.TryOpenPanel<RookieGiftPanel>(UILayerType.Normal, 1)?.SetData(RookieGiftVehicle, RookieGiftPoints, RookieGiftCoins);
                 }
 
                 break;

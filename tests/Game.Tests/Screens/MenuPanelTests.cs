@@ -8,6 +8,7 @@ namespace NitroSprint.Game.Tests;
 public sealed class MenuPanelTests
 {
     private const int Race = 0;
+    private const int Activity = 1;
     private const int Garage = 2;
     private const int FreeCoins = 3;
     private const int RookieGift = 4;
@@ -108,7 +109,7 @@ public sealed class MenuPanelTests
     [Theory]
     [InlineData(true, "您已经领取过了，不能重复领取")]
     [InlineData(false, "You have already received it.")]
-    public void OnceTheRookieGiftIsClaimedItsButtonOnlyShowsAToast(bool domestic, string toast)
+    public void OnceTheRookieGiftIsClaimedItsButtonOnlyTellsSoInAPopUp(bool domestic, string text)
     {
         using var world = new HubWorld(adSettings: EconomyWorld.Settings(adsEnabled: false, domestic: domestic));
         var menu = world.BootToMenu();
@@ -117,22 +118,46 @@ public sealed class MenuPanelTests
         world.Click(menu.buttons[RookieGift]);
         world.Seconds(0.5);
 
-        Assert.Equal([toast], world.Economy.Toasts);
-        Assert.False(world.Economy.Logs.Contains(LogLevel.Error, "RookieGiftPanel"));
+        var note = UIManager.Instance.TryGetPanel<NotificationPanel>(UILayerType.ToolTip)!;
+        Assert.Equal((0, "新手礼包", text), (note.mode, note.titleTMP[0].Text, note.infoTMP[0].Text));
+        Assert.Null(UIManager.Instance.TryGetPanel<RookieGiftPanel>(UILayerType.Normal));
         Assert.Same(menu, world.Menu);
+
+        // The pop-up holds the menu until it is confirmed away.
+        world.Click(note.confirmBtn[0]);
+        world.Seconds(0.5);
+        Assert.Equal(string.Empty, note.infoTMP[0].Text);
+        world.Click(menu.buttons[FreeCoins]);
+        world.Seconds(0.5);
+        Assert.NotNull(UIManager.Instance.TryGetPanel<ADCoinPanel>(UILayerType.Normal));
     }
 
-    [Fact]
-    public void AnUnclaimedRookieGiftShowsNoToast()
+    [Theory]
+    [InlineData(Activity)]
+    [InlineData(RookieGift)]
+    public void TheActivityAndRookieTilesOpenTheirScreenOverTheMenu(int tile)
     {
         using var world = new HubWorld();
         var menu = world.BootToMenu();
 
-        world.Click(menu.buttons[RookieGift]);
+        world.Click(menu.buttons[tile]);
         world.Seconds(0.5);
 
+        BasePanel? opened = tile == Activity
+            ? UIManager.Instance.TryGetPanel<UserLevelPanel>(UILayerType.Normal)
+            : UIManager.Instance.TryGetPanel<RookieGiftPanel>(UILayerType.Normal);
+        Assert.NotNull(opened);
+        Assert.Equal(1, opened.GetComponent<Canvas>()!.SortingOrder);
+        Assert.Same(menu, world.Menu);
         Assert.Empty(world.Economy.Toasts);
-        Assert.True(world.Economy.Logs.Contains(LogLevel.Error, "\"Assets/Prefab/UI/RookieGiftPanel.prefab\""));
+        Assert.False(world.Economy.Logs.Contains(LogLevel.Error, string.Empty));
+        if (opened is RookieGiftPanel gift)
+        {
+            Assert.Equal((0, 15, 12888), (gift.vehicleIndex, gift.spGet, gift.coinGet));
+            Assert.Equal(("点数×15", "金币×12888"), (gift.spTMP!.Text, gift.coinTMP!.Text));
+            var picture = GarageManager.Instance.VehicleProfile!.vehicleProfileInfos[0]!.Sprite;
+            Assert.All(new[] { gift.vBG, gift.vIcon, gift.vMirro }, image => Assert.Same(picture, image!.Sprite));
+        }
     }
 
     [Fact]
