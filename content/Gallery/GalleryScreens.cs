@@ -9,7 +9,10 @@ namespace NitroSprint.Content;
 /// </summary>
 public static class GalleryScreens
 {
-    public static IReadOnlyList<string> Names { get; } = ["menu", "settings", "mission", "luckybox", "openbox", "openbox-flipped"];
+    public static IReadOnlyList<string> Names { get; } = ["menu", "settings", "mission", "luckybox", "openbox", "openbox-flipped", "garage", "vehiclesub"];
+
+    /// <summary>The car the vehicle card shows: the top of the range.</summary>
+    public const int GalleryVehicle = 5;
 
     /// <summary>Opens the named screen; false when there is no screen of that name.</summary>
     public static bool Open(string name)
@@ -36,6 +39,13 @@ public static class GalleryScreens
                 return true;
             case "openbox-flipped":
                 ui.TryOpenPanel<OpenBoxPanel>(UILayerType.Normal, 1)?.flipAllBtn?.OnClick.Invoke();
+                return true;
+            case "garage":
+                ui.TryOpenPanel<GaragePanel>(UILayerType.Normal, 0);
+                return true;
+            case "vehiclesub":
+                ui.TryOpenPanel<GaragePanel>(UILayerType.Normal, 0);
+                ui.TryOpenPanel<VehicleSubPanel>(UILayerType.Normal, VehicleSubPanel.Order)?.SetData(GalleryVehicle);
                 return true;
             default:
                 return false;

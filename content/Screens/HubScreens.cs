@@ -1,4 +1,5 @@
 using NitroSprint.Engine;
+using NitroSprint.Game;
 
 namespace NitroSprint.Content;
 
@@ -14,5 +15,8 @@ public static class HubScreens
         assets.RegisterTemplate(MissionPanelTemplate.Key, MissionPanelTemplate.Build);
         assets.RegisterTemplate(LuckyBoxPanelTemplate.Key, LuckyBoxPanelTemplate.Build);
         assets.RegisterTemplate(OpenBoxPanelTemplate.Key, OpenBoxPanelTemplate.Build);
+        assets.RegisterTemplate(GaragePanelTemplate.Key, GaragePanelTemplate.Build);
+        assets.RegisterTemplate(GaragePanel.CardKey, GaragePanelTemplate.BuildCard);
+        assets.RegisterTemplate(VehicleSubPanelTemplate.Key, VehicleSubPanelTemplate.Build);
     }
 }

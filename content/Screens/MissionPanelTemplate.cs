@@ -121,10 +121,10 @@ public static class MissionPanelTemplate
         panel.vehicleNameTMP = UiBuilder.Label(g, "Name", string.Empty, 280, 64, 400, 80, 58, bold: true, color: SkinColors.AccentLight);
 
         UiBuilder.Image(g, "Stage", HubKeys.Stage, 280, 330, 500, 156).RaycastTarget = false;
-        panel.vehicleShadowImage = UiBuilder.Image(g, "CarShadow", VehicleSilhouetteArt.Keys[0], 290, 262, 460, 230);
+        panel.vehicleShadowImage = UiBuilder.Image(g, "CarShadow", VehiclePictures.Keys[0], 290, 262, 460, 230);
         panel.vehicleShadowImage.Color = SkinColors.WithAlpha(Color.Black, 0.35f);
         panel.vehicleShadowImage.RaycastTarget = false;
-        panel.vehicleImage = UiBuilder.Image(g, "Car", VehicleSilhouetteArt.Keys[0], 280, 250, 460, 230);
+        panel.vehicleImage = UiBuilder.Image(g, "Car", VehiclePictures.Keys[0], 280, 250, 460, 230);
         panel.vehicleImage.RaycastTarget = false;
         panel.vehicleLockImage = UiBuilder.Image(g, "Lock", SkinKeys.IconLock, 470, 160, 90, 90);
         panel.vehicleLockImage.RaycastTarget = false;

@@ -23,7 +23,6 @@ public sealed class MenuPanel : BasePanel
     // Screens the menu leads to that are not in the game yet: their templates are missing, so the catalogue
     // names the key in the log and the menu stays as it is.
     public const string UserLevelPanelName = "UserLevelPanel";
-    public const string GaragePanelName = "GaragePanel";
     public const string RookieGiftPanelName = "RookieGiftPanel";
 
     public Transform? menuContent;
@@ -102,7 +101,8 @@ public sealed class MenuPanel : BasePanel
                 OpenMissing(UserLevelPanelName);
                 break;
             case 2:
-                OpenMissing(GaragePanelName);
+                ui.PopPanel<MenuPanel>(UILayerType.Normal)?.Hide();
+                ui.TryOpenPanel<GaragePanel>(UILayerType.Normal, 0);
                 break;
             case 3:
                 ui.TryOpenPanel<ADCoinPanel>(UILayerType.Normal, 1)?.SetData(CoinOffer);
