@@ -9,7 +9,7 @@ namespace NitroSprint.Content;
 /// </summary>
 public static class GalleryScreens
 {
-    public static IReadOnlyList<string> Names { get; } = ["menu", "settings", "mission", "luckybox", "openbox", "openbox-flipped", "garage", "vehiclesub"];
+    public static IReadOnlyList<string> Names { get; } = ["menu", "settings", "mission", "luckybox", "openbox", "openbox-flipped", "garage", "vehiclesub", "vehicles"];
 
     /// <summary>The car the vehicle card shows: the top of the range.</summary>
     public const int GalleryVehicle = 5;
@@ -46,6 +46,9 @@ public static class GalleryScreens
             case "vehiclesub":
                 ui.TryOpenPanel<GaragePanel>(UILayerType.Normal, 0);
                 ui.TryOpenPanel<VehicleSubPanel>(UILayerType.Normal, VehicleSubPanel.Order)?.SetData(GalleryVehicle);
+                return true;
+            case "vehicles":
+                ui.TryOpenPanel<GalleryVehiclesPanel>(UILayerType.Normal, 0);
                 return true;
             default:
                 return false;

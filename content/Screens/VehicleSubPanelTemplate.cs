@@ -23,7 +23,7 @@ public static class VehicleSubPanelTemplate
         dim.Sprite = UiBuilder.SkinSprite(SkinKeys.White);
         dim.Color = SkinColors.Dim;
 
-        var card = UiBuilder.Image(t, "Card", SkinKeys.PanelBackground, 960, 540, 1100, 720, sliced: true);
+        var card = UiBuilder.Image(t, "Card", SkinKeys.PanelBackground, 960, 540, 1100, 780, sliced: true);
         panel.bg = card.Transform;
         var c = card.Transform;
         panel.vehicleNameTMP = UiBuilder.Label(c, "Name", string.Empty, 550, 70, 800, 90, 64, bold: true, color: SkinColors.AccentLight);
@@ -42,13 +42,13 @@ public static class VehicleSubPanelTemplate
         var bars = new Image[GaragePanelTemplate.RatingNames.Count];
         for (var k = 0; k < bars.Length; k++)
         {
-            var y = 460 + (k * 50);
+            var y = 450 + (k * 48);
             UiBuilder.Label(c, "Rating" + k, GaragePanelTemplate.RatingNames[k], 230, y, 120, 44, 32, TextAnchor.MiddleLeft);
             bars[k] = UiBuilder.ProgressBar(c, "RatingBar" + k, 600, y, 560, 28, 0f);
         }
 
         (panel.maxAcImg, panel.acImg, panel.NosImg, panel.TorqueImg) = (bars[0], bars[1], bars[2], bars[3]);
-        panel.adBtn = UiBuilder.Button(c, "Trial", "免费试驾", SkinKeys.ButtonPrimary, 550, 645, 420, 110, 44);
+        panel.adBtn = UiBuilder.Button(c, "Trial", "免费试驾", SkinKeys.ButtonPrimary, 550, 690, 420, 104, 44);
         panel.adBtn.GameObject.AddComponent<AudioButton>();
     }
 }

@@ -56,7 +56,7 @@ public sealed class VehiclePictureStudio : Behaviour
         var (position, target) = CameraPose;
         camera.Transform.Position = StandPosition + position;
         camera.Transform.LookAt(StandPosition + target);
-        camera.FieldOfView = 24f;
+        camera.FieldOfView = 26f;
         camera.NearClipPlane = 0.5f;
         camera.FarClipPlane = 30f;
         camera.ClearFlags = CameraClearFlags.SolidColor;

@@ -17,6 +17,9 @@ public sealed class GaragePanel : BasePanel
     public const string PointsIconKey = "Assets/Arts/UI/通用/ty_dianshu.png";
     public const string CoinIconKey = "Assets/Arts/UI/通用/ty_jinbi.png";
 
+    /// <summary>Card i is named this followed by i, so scripts and logs can tell the cards apart.</summary>
+    public const string CardName = "V_Card";
+
     /// <summary>Card clicks between two interstitial adverts.</summary>
     public const int ClicksPerAdvert = 3;
 
@@ -117,6 +120,7 @@ public sealed class GaragePanel : BasePanel
         {
             var card = AssetManager.Instance.LoadAsset<GameObject>(CardKey) ?? throw new InvalidOperationException($"The card template \"{CardKey}\" is missing.");
             card.Transform.SetParent(cardContent, worldPositionStays: false);
+            card.Name = CardName + i;
             var button = card.GetComponent<Button>() ?? throw new InvalidOperationException("The card template's root is not a button.");
             v_cards.Add(button);
             var background = card.GetComponent<Image>()!;
