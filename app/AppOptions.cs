@@ -20,7 +20,8 @@ public sealed record AppOptions
           --audio-out FILE   record what the player would hear to a WAV file instead of playing it
           --gallery          show every widget of the interface instead of the game
           --gallery-page P   show one race screen over the sandbox scene: hud, countdown, result-0 … result-3
-          --gallery NAME     show one screen of the game instead: menu, settings, mission, luckybox, openbox, openbox-flipped
+          --gallery NAME     show one screen of the game instead: menu, settings, mission, garage, vehiclesub, luckybox, openbox,
+                             openbox-flipped, vehicles (the six car pictures)
           --vehicle-test [CAR]  the vehicle test play mode: only the HUD, over a drivable test car (SC_1A … SC_6A, default SC_3A)
           --log-buttons      log where a click reaches each button on screen, for scripts that drive the window
           --bench NAME       run a benchmark and print its figures; --bench list names them

@@ -18,7 +18,7 @@ public static class VehicleShowcase
     public const int LineupIndex = 98;
 
     /// <summary>The vehicle test play mode's scene: the open apron with the test bench on it.</summary>
-    public const int VehicleTestIndex = 99;
+    public const int VehicleTestIndex = 90;
     public const string CameraName = "Showcase Camera";
 
     public static void Register(GameWorld world)
