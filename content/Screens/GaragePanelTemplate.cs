@@ -45,7 +45,7 @@ public static class GaragePanelTemplate
         panel.cardContent = content.Transform;
     }
 
-    /// <summary>"Assets/Prefab/UI/Custom/V_Card.prefab": a card button whose first child shows the car and second its name.</summary>
+    /// <summary>"Assets/Prefab/UI/Custom/V_Card.prefab": a card button whose first child shows the car, second its name, third the rim of the car on show.</summary>
     public static void BuildCard(GameObject root)
     {
         var rect = root.AddComponent<RectTransform>();
@@ -59,6 +59,10 @@ public static class GaragePanelTemplate
         var picture = UiBuilder.Image(t, "Vehicle", VehiclePictures.Keys[0], 140, 78, 250, 125);
         picture.RaycastTarget = false;
         UiBuilder.Label(t, "Name", string.Empty, 140, 158, 250, 40, 32, bold: true);
+        var rim = UiBuilder.Image(t, "Shown", HubKeys.GarageCardShown, 140, 95, 280, 190, sliced: false);
+        rim.PreserveAspect = false;
+        rim.RaycastTarget = false;
+        rim.GameObject.SetActive(false);
     }
 
     private static void BuildShowcase(Transform t, GaragePanel panel)

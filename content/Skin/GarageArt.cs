@@ -17,6 +17,15 @@ internal static class GarageArt
     /// <summary>"Assets/Arts/UI/车库/ck_chedk_2.png": the card of an owned car.</summary>
     public static Sprite Owned() => Card(GaragePanel.OwnedCardKey, owned: true);
 
+    /// <summary>The glowing rim round the card of the car on show.</summary>
+    public static Sprite ShownRim() => UiSkin.Draw(HubKeys.GarageCardShown, Width, Height, p =>
+    {
+        var rim = Shape.Rect(8f, 8f, Width - 16f, Height - 16f - Lip, Radius - 4f);
+        p.Stroke(rim, 14f, SkinColors.WithAlpha(SkinColors.SecondaryLight, 0.25f));
+        p.Stroke(rim, 8f, SkinColors.WithAlpha(SkinColors.SecondaryLight, 0.5f));
+        p.Stroke(rim, 4f, SkinColors.SecondaryLight);
+    });
+
     private static Sprite Card(string key, bool owned) => UiSkin.Draw(key, Width, Height, p =>
     {
         var whole = Shape.Rect(3f, 3f, Width - 6f, Height - 6f, Radius);

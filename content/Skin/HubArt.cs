@@ -22,7 +22,7 @@ public static class HubArt
         MissionPanel.MapSelectedKey, MissionPanel.MapOtherKey, MissionPanel.SubLevelSelectedKey, MissionPanel.SubLevelOtherKey,
         MissionPanel.VehicleSelectedKey, MissionPanel.VehicleNotSelectedKey, .. MapPictureArt.Keys, .. VehiclePictures.Keys,
         HubKeys.LuckyCard, OpenBoxPanel.PointsCardKey, HubKeys.CardRim, HubKeys.Chest, HubKeys.IconMusic, HubKeys.IconSound,
-        HubKeys.GarageCard, GaragePanel.OwnedCardKey,
+        HubKeys.GarageCard, GaragePanel.OwnedCardKey, HubKeys.GarageCardShown,
     ];
 
     public static void Register(AssetCatalogue catalogue)
@@ -69,6 +69,7 @@ public static class HubArt
         Paint(catalogue, HubKeys.Chest, LuckyCardArt.Chest);
         Paint(catalogue, HubKeys.GarageCard, GarageArt.ForSale);
         Paint(catalogue, GaragePanel.OwnedCardKey, GarageArt.Owned);
+        Paint(catalogue, HubKeys.GarageCardShown, GarageArt.ShownRim);
     }
 
     private static void Paint(AssetCatalogue catalogue, string key, Func<Sprite> paint) =>

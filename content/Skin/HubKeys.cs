@@ -28,12 +28,15 @@ public static class HubKeys
     /// <summary>The garage card of a car still for sale; an owned car's card swaps it for the owned one.</summary>
     public const string GarageCard = Prefix + "GarageCard";
 
+    /// <summary>The rim round the garage card of the car on show.</summary>
+    public const string GarageCardShown = Prefix + "GarageCardShown";
+
     /// <summary>The face of a coin or car card; a points card swaps it for its own.</summary>
     public const string LuckyCard = "Assets/Arts/UI/抽卡/ck_dk_1.png";
 
     public static IReadOnlyList<string> All { get; } =
     [
         MenuBackdrop, MenuShade, ToolBarPlate, MenuTile, MenuTileHero, IconRace, IconTrophy, IconGarage, IconCoinStack, IconGift, IconMusic,
-        IconSound, ButtonPrevious, ButtonNext, ButtonAdd, Pill, Stage, Chest, CardRim, LuckyCard, GarageCard,
+        IconSound, ButtonPrevious, ButtonNext, ButtonAdd, Pill, Stage, Chest, CardRim, LuckyCard, GarageCard, GarageCardShown,
     ];
 }

@@ -76,6 +76,16 @@ public sealed class GaragePanel : BasePanel
             vehicleNameTMP.Text = e.name;
         }
 
+        // The card of the car on show wears its rim (the card's third child, where the template has one).
+        for (var i = 0; i < v_cards.Count; i++)
+        {
+            var card = v_cards[i].Transform;
+            if (card.ChildCount > 2)
+            {
+                card.GetChild(2).GameObject.SetActive(i == index);
+            }
+        }
+
         Bar(maxSpeedImg, e.maxSpeed);
         Bar(accelerationImg, e.acceleration);
         Bar(nosVolumeImg, e.nosVolume);

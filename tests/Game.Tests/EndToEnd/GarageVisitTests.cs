@@ -48,6 +48,7 @@ public sealed class GarageVisitTests
             Assert.Equal(row.maxSpeed / 5f, garage.maxSpeedImg!.FillAmount, 3);
             Assert.Equal(row.torque / 5f, garage.torqueImg!.FillAmount, 3);
             Assert.Equal(i != 0, garage.buyBtn.GameObject.ActiveSelf);
+            Assert.Equal([i], Enumerable.Range(0, rows.Count).Where(c => garage.v_cards[c].Transform.GetChild(2).GameObject.ActiveSelf)); // only its card wears the rim
             if (i != 0)
             {
                 Assert.Equal(StringUtil.IntToCash(row.cost), garage.costTMP!.Text);
