@@ -21,17 +21,7 @@ public static class GaragePanelTemplate
         var t = UiBuilder.PanelRoot(root).Transform;
         var panel = root.AddComponent<GaragePanel>();
 
-        var backdrop = UiBuilder.Fill(t, "Backdrop").AddComponent<Image>();
-        backdrop.Sprite = UiBuilder.SkinSprite(HubKeys.MenuBackdrop);
-        var dim = UiBuilder.Fill(t, "Dim").AddComponent<Image>();
-        dim.Sprite = UiBuilder.SkinSprite(SkinKeys.White);
-        dim.Color = SkinColors.WithAlpha(SkinColors.PanelDeep, 0.78f);
-
-        panel.backBtn = UiBuilder.IconButton(t, "Back", SkinKeys.ButtonBack, 90, 76, 110);
-        panel.backBtn.GameObject.AddComponent<AudioButton>();
-        var title = UiBuilder.Label(t, "Title", "车库", 390, 72, 440, 100, 64, TextAnchor.MiddleLeft, bold: true, color: SkinColors.AccentLight);
-        title.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(4, -4);
-        ToolBarBuilder.Build(t, 1880, 72, panel.backBtn);
+        panel.backBtn = HubScreenFrame.Build(t, "车库");
 
         BuildShowcase(t, panel);
         BuildRatings(t, panel);

@@ -19,7 +19,7 @@ public sealed class VehicleTestModeTests
         var ui = UIManager.Instance;
         Assert.NotNull(ui.TryGetPanel<HUDPanel>(UILayerType.GamePlay));
         Assert.Null(ui.TryGetPanel<MenuPanel>(UILayerType.Normal));
-        Assert.Null(GameManager.Instance);
+        Assert.DoesNotContain(game.World.LoadedScenes.Append(game.World.PersistentScene).SelectMany(s => s.RootObjects), o => o.GetComponent<GameManager>() is not null);
         var bench = game.World.ActiveScene.RootObjects.Single(o => o.GetComponent<VehicleTest>() is not null).GetComponent<VehicleTest>()!;
         var car = bench.Car!;
         Assert.Equal("SC_2A", car.Name);
