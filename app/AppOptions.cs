@@ -1,5 +1,6 @@
 using System.Globalization;
 using NitroSprint.Content;
+using NitroSprint.Game;
 
 namespace NitroSprint.App;
 
@@ -19,8 +20,10 @@ public sealed record AppOptions
           --audio-out FILE   record what the player would hear to a WAV file instead of playing it
           --gallery          show every widget of the interface instead of the game
           --gallery-page P   show one race screen over the sandbox scene: hud, countdown, result-0 … result-3
-          --gallery NAME     show one screen of the game instead: menu, settings, mission, luckybox, openbox, openbox-flipped,
-                             userlevel, rookiegift, notification-0, notification-1, notification-2
+          --gallery NAME     show one screen of the game instead: menu, settings, mission, garage, vehiclesub, luckybox, openbox,
+                             openbox-flipped, vehicles (the six car pictures), userlevel, rookiegift,
+                             notification-0, notification-1, notification-2
+          --vehicle-test [CAR]  the vehicle test play mode: only the HUD, over a drivable test car (SC_1A … SC_6A, default SC_3A)
           --log-buttons      log where a click reaches each button on screen, for scripts that drive the window
           --bench NAME       run a benchmark and print its figures; --bench list names them
           --size WxH         open the window (or the headless screen) W by H pixels instead of 1280x720
@@ -58,6 +61,9 @@ public sealed record AppOptions
 
     public bool LogButtons { get; init; }
 
+    /// <summary>The test bench's car in the vehicle test play mode; null when the game starts as usual.</summary>
+    public TestVehicle? VehicleTest { get; init; }
+
     /// <summary>Parses the arguments, or says in one line what is wrong with them.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
     {
@@ -93,6 +99,19 @@ public sealed record AppOptions
                     }
 
                     options = options with { Gallery = true, GalleryPage = page };
+                    break;
+                case "--vehicle-test":
+                    var car = TestVehicle.SC_3A;
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        var named = args[++i];
+                        if (!Enum.TryParse(named, ignoreCase: false, out car) || !Enum.IsDefined(car) || char.IsDigit(named[0]))
+                        {
+                            return (null, $"--vehicle-test takes a test car, one of {string.Join(", ", Enum.GetNames<TestVehicle>())}, not '{named}'");
+                        }
+                    }
+
+                    options = options with { VehicleTest = car };
                     break;
                 case "--log-buttons":
                     options = options with { LogButtons = true };

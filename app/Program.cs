@@ -67,6 +67,25 @@ try
         startup = () => GalleryPages.Start(page);
     }
 
+    if (!options.Headless)
+    {
+        // The cars' pictures are rendered from their models once, in the first frames, wherever the run starts.
+        var start = startup;
+        startup = () =>
+        {
+            start();
+            VehiclePictureStudio.Open();
+        };
+    }
+
+    var bootScene = LevelScenes.IsLevel(options.Scene) ? MenuScene.BuildIndex : options.Scene;
+    if (options.VehicleTest is { } testCar)
+    {
+        VehicleTestBoot.Start(host.World, testCar);
+        startup = VehicleTestBoot.Launch;
+        bootScene = VehicleShowcase.VehicleTestIndex;
+    }
+
     if (options.Autopilot)
     {
         var start = startup;
@@ -78,7 +97,7 @@ try
     }
 
     // A race starts from the menu, as mission select starts it.
-    host.Boot(LevelScenes.IsLevel(options.Scene) ? MenuScene.BuildIndex : options.Scene, startup);
+    host.Boot(bootScene, startup);
     host.Run(options.Frames, options.Screenshot);
     host.Shutdown();
     return 0;

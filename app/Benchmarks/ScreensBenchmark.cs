@@ -45,7 +45,7 @@ internal static class ScreensBenchmark
         Frames(host, clock, 120);
         var ui = UISystem.For(host.World);
 
-        foreach (var name in (string[])["mission", "luckybox", "openbox", "settings", "userlevel", "rookiegift", "notification-2"])
+        foreach (var name in (string[])["mission", "garage", "luckybox", "openbox", "settings", "userlevel", "rookiegift", "notification-2"])
         {
             var first = Open(host, clock, name);
             Close(host, clock);
@@ -90,6 +90,7 @@ internal static class ScreensBenchmark
         var ui = UIManager.Instance;
         ui.PopPanel<SettingPanel>(UILayerType.Top)?.Hide();
         ui.PopPanel<MissionPanel>(UILayerType.Normal)?.Hide();
+        ui.PopPanel<GaragePanel>(UILayerType.Normal)?.Hide();
         ui.PopPanel<LuckyBoxPanel>(UILayerType.Normal)?.Hide();
         ui.PopPanel<OpenBoxPanel>(UILayerType.Normal)?.Hide();
         ui.PopPanel<UserLevelPanel>(UILayerType.Normal)?.Hide();

@@ -10,6 +10,7 @@ public static class GalleryBoot
     {
         assets.RegisterTemplate(GalleryPanel.TemplateKey, GalleryPanel.Build);
         assets.RegisterTemplate(GalleryOverlayPanel.TemplateKey, GalleryOverlayPanel.Build);
+        assets.RegisterTemplate(GalleryVehiclesPanel.TemplateKey, GalleryVehiclesPanel.Build);
     }
 
     /// <summary>A screen of the game to show instead of the widgets (see <see cref="GalleryScreens"/>), or null.</summary>

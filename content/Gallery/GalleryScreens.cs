@@ -13,7 +13,10 @@ public static class GalleryScreens
     // Mode 1 asks before acting; no screen of the game asks anything yet, so the gallery shows a sample.
     private const string SampleQuestion = "提升等级|观看一段广告，立即提升5个活跃等级？";
 
-    public static IReadOnlyList<string> Names { get; } = ["menu", "settings", "mission", "luckybox", "openbox", "openbox-flipped", "userlevel", "rookiegift", "notification-0", "notification-1", "notification-2"];
+    public static IReadOnlyList<string> Names { get; } = ["menu", "settings", "mission", "luckybox", "openbox", "openbox-flipped", "garage", "vehiclesub", "vehicles", "userlevel", "rookiegift", "notification-0", "notification-1", "notification-2"];
+
+    /// <summary>The car the vehicle card shows: the top of the range.</summary>
+    public const int GalleryVehicle = 5;
 
     /// <summary>Opens the named screen; false when there is no screen of that name.</summary>
     public static bool Open(string name)
@@ -40,6 +43,16 @@ public static class GalleryScreens
                 return true;
             case "openbox-flipped":
                 ui.TryOpenPanel<OpenBoxPanel>(UILayerType.Normal, 1)?.flipAllBtn?.OnClick.Invoke();
+                return true;
+            case "garage":
+                ui.TryOpenPanel<GaragePanel>(UILayerType.Normal, 0);
+                return true;
+            case "vehiclesub":
+                ui.TryOpenPanel<GaragePanel>(UILayerType.Normal, 0);
+                ui.TryOpenPanel<VehicleSubPanel>(UILayerType.Normal, VehicleSubPanel.Order)?.SetData(GalleryVehicle);
+                return true;
+            case "vehicles":
+                ui.TryOpenPanel<GalleryVehiclesPanel>(UILayerType.Normal, 0);
                 return true;
             case "userlevel":
                 ui.TryOpenPanel<MenuPanel>(UILayerType.Normal, 0);

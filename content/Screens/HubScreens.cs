@@ -1,4 +1,5 @@
 using NitroSprint.Engine;
+using NitroSprint.Game;
 
 namespace NitroSprint.Content;
 
@@ -18,5 +19,8 @@ public static class HubScreens
         assets.RegisterTemplate(LevelCardTemplate.Key, LevelCardTemplate.Build);
         assets.RegisterTemplate(RookieGiftPanelTemplate.Key, RookieGiftPanelTemplate.Build);
         assets.RegisterTemplate(NotificationPanelTemplate.Key, NotificationPanelTemplate.Build);
+        assets.RegisterTemplate(GaragePanelTemplate.Key, GaragePanelTemplate.Build);
+        assets.RegisterTemplate(GaragePanel.CardKey, GaragePanelTemplate.BuildCard);
+        assets.RegisterTemplate(VehicleSubPanelTemplate.Key, VehicleSubPanelTemplate.Build);
     }
 }

@@ -29,7 +29,7 @@ public static class LevelCardTemplate
 
         var title = UiBuilder.Label(t, "Title", string.Empty, 124, 30, 210, 44, 32, TextAnchor.MiddleLeft, bold: true);
         title.GameObject.AddComponent<Shadow>().EffectColor = new Color(0f, 0f, 0f, 0.5f);
-        UiBuilder.Image(t, "Vehicle", VehicleSilhouetteArt.Keys[0], 170, 80, 156, 78).RaycastTarget = false;
+        UiBuilder.Image(t, "Vehicle", VehiclePictures.Keys[0], 170, 80, 156, 78).RaycastTarget = false;
         UiBuilder.Image(t, "Currency", UserLevelPanel.CoinIconKey, 104, 80, 62, 62).RaycastTarget = false;
         var amount = UiBuilder.Node(t, "Amount", 232, 80, 180, 48);
         var value = UiBuilder.Label(amount.Transform, "Value", string.Empty, 90, 24, 180, 48, 36, TextAnchor.MiddleLeft, bold: true, color: SkinColors.GoldLight);

@@ -21,17 +21,7 @@ public static class MissionPanelTemplate
         var t = UiBuilder.PanelRoot(root).Transform;
         var panel = root.AddComponent<MissionPanel>();
 
-        var backdrop = UiBuilder.Fill(t, "Backdrop").AddComponent<Image>();
-        backdrop.Sprite = UiBuilder.SkinSprite(HubKeys.MenuBackdrop);
-        var dim = UiBuilder.Fill(t, "Dim").AddComponent<Image>();
-        dim.Sprite = UiBuilder.SkinSprite(SkinKeys.White);
-        dim.Color = SkinColors.WithAlpha(SkinColors.PanelDeep, 0.78f);
-
-        panel.backBtn = UiBuilder.IconButton(t, "Back", SkinKeys.ButtonBack, 90, 76, 110);
-        panel.backBtn.GameObject.AddComponent<AudioButton>();
-        var title = UiBuilder.Label(t, "Title", "选择关卡", 390, 72, 440, 100, 64, TextAnchor.MiddleLeft, bold: true, color: SkinColors.AccentLight);
-        title.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(4, -4);
-        ToolBarBuilder.Build(t, 1880, 72, panel.backBtn);
+        panel.backBtn = HubScreenFrame.Build(t, "选择关卡");
 
         BuildMaps(t, panel);
         BuildPreview(t, panel);
@@ -121,10 +111,10 @@ public static class MissionPanelTemplate
         panel.vehicleNameTMP = UiBuilder.Label(g, "Name", string.Empty, 280, 64, 400, 80, 58, bold: true, color: SkinColors.AccentLight);
 
         UiBuilder.Image(g, "Stage", HubKeys.Stage, 280, 330, 500, 156).RaycastTarget = false;
-        panel.vehicleShadowImage = UiBuilder.Image(g, "CarShadow", VehicleSilhouetteArt.Keys[0], 290, 262, 460, 230);
+        panel.vehicleShadowImage = UiBuilder.Image(g, "CarShadow", VehiclePictures.Keys[0], 290, 262, 460, 230);
         panel.vehicleShadowImage.Color = SkinColors.WithAlpha(Color.Black, 0.35f);
         panel.vehicleShadowImage.RaycastTarget = false;
-        panel.vehicleImage = UiBuilder.Image(g, "Car", VehicleSilhouetteArt.Keys[0], 280, 250, 460, 230);
+        panel.vehicleImage = UiBuilder.Image(g, "Car", VehiclePictures.Keys[0], 280, 250, 460, 230);
         panel.vehicleImage.RaycastTarget = false;
         panel.vehicleLockImage = UiBuilder.Image(g, "Lock", SkinKeys.IconLock, 470, 160, 90, 90);
         panel.vehicleLockImage.RaycastTarget = false;

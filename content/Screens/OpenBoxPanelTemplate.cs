@@ -52,7 +52,7 @@ public static class OpenBoxPanelTemplate
         var f = face.Transform;
         UiBuilder.Image(f, "Coin", SkinKeys.IconCoin, 148, 150, 160, 160).RaycastTarget = false;
         UiBuilder.Image(f, "Points", SkinKeys.IconPoints, 148, 150, 160, 160).RaycastTarget = false;
-        UiBuilder.Image(f, "Vehicle", HubKeys.IconGarage, 148, 150, 170, 170).RaycastTarget = false;
+        UiBuilder.Image(f, "Vehicle", HubKeys.IconGarage, 148, 150, 270, 170).RaycastTarget = false;
         Hidden(UiBuilder.Label(f, "Amount", string.Empty, 148, 325, 270, 60, 46, bold: true, color: SkinColors.GoldLight));
         Hidden(UiBuilder.Label(f, "Kind", string.Empty, 148, 276, 270, 44, 34, bold: true, color: SkinColors.TextMutedOnDark));
         return rim;

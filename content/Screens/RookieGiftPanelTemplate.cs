@@ -28,18 +28,18 @@ public static class RookieGiftPanelTemplate
         panel.panel = body;
         var b = body.Transform;
 
-        var faded = UiBuilder.Image(b, "VehicleBG", VehicleSilhouetteArt.Keys[0], 420, 330, 760, 380);
+        var faded = UiBuilder.Image(b, "VehicleBG", VehiclePictures.Keys[0], 420, 330, 760, 380);
         faded.Color = SkinColors.WithAlpha(Color.White, 0.14f);
         faded.RaycastTarget = false;
         panel.vBG = faded;
         var halo = UiBuilder.Image(b, "Halo", ProgressionKeys.GiftHalo, 420, 350, 560, 560);
         halo.RaycastTarget = false;
-        var mirror = UiBuilder.Image(b, "VehicleMirror", VehicleSilhouetteArt.Keys[0], 420, 545, 500, 250);
+        var mirror = UiBuilder.Image(b, "VehicleMirror", VehiclePictures.Keys[0], 420, 545, 500, 250);
         mirror.Transform.LocalScale = new Vector3(1f, -1f, 1f);
         mirror.Color = SkinColors.WithAlpha(Color.White, 0.22f);
         mirror.RaycastTarget = false;
         panel.vMirro = mirror;
-        var car = UiBuilder.Image(b, "Vehicle", VehicleSilhouetteArt.Keys[0], 420, 330, 500, 250);
+        var car = UiBuilder.Image(b, "Vehicle", VehiclePictures.Keys[0], 420, 330, 500, 250);
         car.RaycastTarget = false;
         panel.vIcon = car;
 

@@ -20,9 +20,10 @@ public static class HubArt
         HubKeys.MenuBackdrop, HubKeys.MenuShade, HubKeys.ToolBarPlate, HubKeys.MenuTile, HubKeys.MenuTileHero, HubKeys.IconRace, HubKeys.IconTrophy, HubKeys.IconGarage,
         HubKeys.IconCoinStack, HubKeys.IconGift, HubKeys.Pill, HubKeys.ButtonAdd, HubKeys.ButtonPrevious, HubKeys.ButtonNext, HubKeys.Stage,
         MissionPanel.MapSelectedKey, MissionPanel.MapOtherKey, MissionPanel.SubLevelSelectedKey, MissionPanel.SubLevelOtherKey,
-        MissionPanel.VehicleSelectedKey, MissionPanel.VehicleNotSelectedKey, .. MapPictureArt.Keys, .. VehicleSilhouetteArt.Keys,
+        MissionPanel.VehicleSelectedKey, MissionPanel.VehicleNotSelectedKey, .. MapPictureArt.Keys, .. VehiclePictures.Keys,
         HubKeys.LuckyCard, OpenBoxPanel.PointsCardKey, HubKeys.CardRim, HubKeys.Chest, HubKeys.IconMusic, HubKeys.IconSound,
         UserLevelPanel.CardDimKey, UserLevelPanel.CardReadyKey, .. ProgressionKeys.All,
+        HubKeys.GarageCard, GaragePanel.OwnedCardKey, HubKeys.GarageCardShown,
     ];
 
     public static void Register(AssetCatalogue catalogue)
@@ -61,17 +62,16 @@ public static class HubArt
             Paint(catalogue, MapPictureArt.Keys[i], () => MapPictureArt.Paint(map));
         }
 
-        for (var i = 0; i < VehicleSilhouetteArt.Keys.Count; i++)
-        {
-            var car = i;
-            Paint(catalogue, VehicleSilhouetteArt.Keys[i], () => VehicleSilhouetteArt.Paint(car));
-        }
+        VehiclePictures.Register(catalogue);
 
         Paint(catalogue, HubKeys.LuckyCard, () => LuckyCardArt.Face(HubKeys.LuckyCard, points: false));
         Paint(catalogue, OpenBoxPanel.PointsCardKey, () => LuckyCardArt.Face(OpenBoxPanel.PointsCardKey, points: true));
         Paint(catalogue, HubKeys.CardRim, LuckyCardArt.Rim);
         Paint(catalogue, HubKeys.Chest, LuckyCardArt.Chest);
         ProgressionArt.Register(catalogue, (key, paint) => Paint(catalogue, key, paint));
+        Paint(catalogue, HubKeys.GarageCard, GarageArt.ForSale);
+        Paint(catalogue, GaragePanel.OwnedCardKey, GarageArt.Owned);
+        Paint(catalogue, HubKeys.GarageCardShown, GarageArt.ShownRim);
     }
 
     private static void Paint(AssetCatalogue catalogue, string key, Func<Sprite> paint) =>

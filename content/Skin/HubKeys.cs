@@ -25,12 +25,18 @@ public static class HubKeys
     public const string Chest = Prefix + "Chest";
     public const string CardRim = Prefix + "CardRim";
 
+    /// <summary>The garage card of a car still for sale; an owned car's card swaps it for the owned one.</summary>
+    public const string GarageCard = Prefix + "GarageCard";
+
+    /// <summary>The rim round the garage card of the car on show.</summary>
+    public const string GarageCardShown = Prefix + "GarageCardShown";
+
     /// <summary>The face of a coin or car card; a points card swaps it for its own.</summary>
     public const string LuckyCard = "Assets/Arts/UI/抽卡/ck_dk_1.png";
 
     public static IReadOnlyList<string> All { get; } =
     [
         MenuBackdrop, MenuShade, ToolBarPlate, MenuTile, MenuTileHero, IconRace, IconTrophy, IconGarage, IconCoinStack, IconGift, IconMusic,
-        IconSound, ButtonPrevious, ButtonNext, ButtonAdd, Pill, Stage, Chest, CardRim, LuckyCard,
+        IconSound, ButtonPrevious, ButtonNext, ButtonAdd, Pill, Stage, Chest, CardRim, LuckyCard, GarageCard, GarageCardShown,
     ];
 }

@@ -4,25 +4,14 @@ using NitroSprint.Engine;
 namespace NitroSprint.Content;
 
 /// <summary>
-/// The cars' pictures for the screens: a side view of each car, its own shape and paint, until pictures
-/// rendered from the 3D models replace them.
+/// The stand-in picture of a car: a side view in the paint of the car's model, shown where no GPU can render the
+/// model (headless runs) and until the studio has rendered it.
 /// </summary>
 internal static class VehicleSilhouetteArt
 {
-    private const int Width = 560;
-    private const int Height = 280;
+    private const int Width = VehiclePictures.Width;
+    private const int Height = VehiclePictures.Height;
     private const float Ground = 236f;
-
-    /// <summary>The vehicle table's picture keys, by car.</summary>
-    public static IReadOnlyList<string> Keys { get; } =
-    [
-        "Assets/Arts/UI/Vehicle/SC_1A.png",
-        "Assets/Arts/UI/Vehicle/SC_2A.png",
-        "Assets/Arts/UI/Vehicle/SC_3A.png",
-        "Assets/Arts/UI/Vehicle/SC_4A.png",
-        "Assets/Arts/UI/Vehicle/SC_5A.png",
-        "Assets/Arts/UI/Vehicle/SC_6A.png",
-    ];
 
     // Body outline (front to the right), glass outline, wheel centres, wheel radius, paint and trim.
     private static readonly VehicleDesign[] Designs =
@@ -58,9 +47,9 @@ internal static class VehicleSilhouetteArt
             [new(130, 212), new(446, 212)], 36f, Color.FromBytes(120, 255, 200), Color.FromBytes(20, 200, 140), Color.FromBytes(0, 100, 80), true, true),
     ];
 
-    public static Sprite Paint(int car) => UiSkin.Draw(Keys[car], Width, Height, p =>
+    public static Sprite Paint(int car) => UiSkin.Draw(VehiclePictures.Keys[car], VehiclePictures.Width, VehiclePictures.Height, p =>
     {
-        var design = Designs[car % Designs.Length];
+        var design = InPaint(Designs[car % Designs.Length], CarDesigns.All[car % CarDesigns.All.Count].Shape.Paint);
         var arches = Shape.Circle(design.Wheels[0].X, design.Wheels[0].Y, design.WheelRadius + 8f)
             .Union(Shape.Circle(design.Wheels[1].X, design.Wheels[1].Y, design.WheelRadius + 8f));
         var body = Shape.Polygon(design.Body).Inflate(6f).Subtract(arches);
@@ -96,6 +85,14 @@ internal static class VehicleSilhouetteArt
             Wheel(p, wheel, design.WheelRadius, design.Mid);
         }
     });
+
+    // The body's shades from the model's own paint, so the stand-in is the colour of the car that races.
+    private static VehicleDesign InPaint(VehicleDesign design, Color paint) => design with
+    {
+        Light = Color.Lerp(paint, Color.White, 0.4f),
+        Mid = paint,
+        Dark = Color.Lerp(paint, Color.Black, 0.5f),
+    };
 
     private static void Wheel(Painter p, Vector2 centre, float radius, Color hub)
     {

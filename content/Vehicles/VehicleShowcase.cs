@@ -1,5 +1,6 @@
 using System.Numerics;
 using NitroSprint.Engine;
+using NitroSprint.Game;
 using ProVehicle;
 
 namespace NitroSprint.Content;
@@ -15,6 +16,9 @@ public static class VehicleShowcase
     public const int FirstShowroomIndex = 91;
     public const int TestDriveIndex = 97;
     public const int LineupIndex = 98;
+
+    /// <summary>The vehicle test play mode's scene: the open apron with the test bench on it.</summary>
+    public const int VehicleTestIndex = 90;
     public const string CameraName = "Showcase Camera";
 
     public static void Register(GameWorld world)
@@ -22,6 +26,7 @@ public static class VehicleShowcase
         ArgumentNullException.ThrowIfNull(world);
         world.Scenes.Register(LineupIndex, "Car Lineup", BuildLineup);
         world.Scenes.Register(TestDriveIndex, "Car Test Drive", BuildTestDrive);
+        world.Scenes.Register(VehicleTestIndex, "Vehicle Test", BuildVehicleTest);
         var designs = CarDesigns.All;
         for (var i = 0; i < designs.Count; i++)
         {
@@ -60,21 +65,7 @@ public static class VehicleShowcase
 
     public static void BuildTestDrive(Scene scene)
     {
-        Lighting();
-        var apron = new GameObject("Apron");
-        apron.Transform.Position = new Vector3(0f, -1f, 0f);
-        apron.AddComponent<BoxCollider>().Size = new Vector3(600f, 2f, 600f);
-        var surface = new GameObject("Surface");
-        surface.AddComponent<MeshFilter>().Mesh = MeshBuilder.Plane(600f, 600f, 60, 60);
-        surface.AddComponent<MeshRenderer>().Material = Lit(Color.FromBytes(84, 86, 96), 0.3f);
-        for (var i = -10; i <= 10; i++)
-        {
-            Stripe(new Vector3(i * 20f, 0.01f, 0f), new Vector3(0.3f, 0.02f, 400f));
-            Stripe(new Vector3(0f, 0.01f, i * 20f), new Vector3(400f, 0.02f, 0.3f));
-        }
-
-        var spawn = new GameObject("Spawn");
-        spawn.Transform.Position = new Vector3(0f, VehicleTemplates.SphereRadius, 0f);
+        var spawn = Apron();
         var car = Corvane.AssetManager.Instance.LoadAsset<GameObject>(VehicleTemplates.KeyOf(CarDesigns.All[TestDriveCar].Key));
         if (car is null)
         {
@@ -93,6 +84,37 @@ public static class VehicleShowcase
         {
             new GameObject("PublicMono").AddComponent<Corvane.PublicMono>();
         }
+    }
+
+    /// <summary>The apron with the test bench where the car spawns; the bench loads its car on its first frame.</summary>
+    public static void BuildVehicleTest(Scene scene)
+    {
+        var spawn = Apron();
+        spawn.AddComponent<VehicleTest>().testVehicle = TestBenchCar;
+    }
+
+    /// <summary>Which car the vehicle test play mode puts on the bench.</summary>
+    public static TestVehicle TestBenchCar { get; set; } = TestVehicle.SC_3A;
+
+    // Lit, open tarmac with a grid of lines; returns the spawn point, a sphere's radius above it.
+    private static GameObject Apron()
+    {
+        Lighting();
+        var apron = new GameObject("Apron");
+        apron.Transform.Position = new Vector3(0f, -1f, 0f);
+        apron.AddComponent<BoxCollider>().Size = new Vector3(600f, 2f, 600f);
+        var surface = new GameObject("Surface");
+        surface.AddComponent<MeshFilter>().Mesh = MeshBuilder.Plane(600f, 600f, 60, 60);
+        surface.AddComponent<MeshRenderer>().Material = Lit(Color.FromBytes(84, 86, 96), 0.3f);
+        for (var i = -10; i <= 10; i++)
+        {
+            Stripe(new Vector3(i * 20f, 0.01f, 0f), new Vector3(0.3f, 0.02f, 400f));
+            Stripe(new Vector3(0f, 0.01f, i * 20f), new Vector3(400f, 0.02f, 0.3f));
+        }
+
+        var spawn = new GameObject("Spawn");
+        spawn.Transform.Position = new Vector3(0f, VehicleTemplates.SphereRadius, 0f);
+        return spawn;
     }
 
     /// <summary>Which car the test drive takes, 0 to 5.</summary>

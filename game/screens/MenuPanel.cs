@@ -24,10 +24,6 @@ public sealed class MenuPanel : BasePanel
     public const int RookieGiftPoints = 15;
     public const int RookieGiftCoins = 12888;
 
-    // Screens the menu leads to that are not in the game yet: their templates are missing, so the catalogue
-    // names the key in the log and the menu stays as it is.
-    public const string GaragePanelName = "GaragePanel";
-
     public Transform? menuContent;
 
     /// <summary>The active buttons under <see cref="menuContent"/> in hierarchy order; the index is the action.</summary>
@@ -104,7 +100,8 @@ public sealed class MenuPanel : BasePanel
                 ui.TryOpenPanel<UserLevelPanel>(UILayerType.Normal, 1);
                 break;
             case 2:
-                OpenMissing(GaragePanelName);
+                ui.PopPanel<MenuPanel>(UILayerType.Normal)?.Hide();
+                ui.TryOpenPanel<GaragePanel>(UILayerType.Normal, 0);
                 break;
             case 3:
                 ui.TryOpenPanel<ADCoinPanel>(UILayerType.Normal, 1)?.SetData(CoinOffer);
@@ -126,7 +123,4 @@ public sealed class MenuPanel : BasePanel
                 break;
         }
     }
-
-    private static void OpenMissing(string panelName) =>
-        GameWorld.Current.Assets.Load<GameObjectTemplate>(UIManager.PanelKeyPrefix + panelName + ".prefab");
 }

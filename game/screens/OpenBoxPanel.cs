@@ -54,6 +54,11 @@ public sealed class OpenBoxPanel : BasePanel
                     break;
                 default:
                     ShowIcon(i, coin: false, points: false, vehicle: true);
+                    if (VehicleSprite(data.value) is { } picture)
+                    {
+                        vehicleIcons[i].Sprite = picture; // the car itself, not a garage icon
+                    }
+
                     typeTMPs[i].Text = VehicleKindText;
                     infoTMPs[i].Text = VehicleName(data.value);
                     break;
@@ -82,6 +87,12 @@ public sealed class OpenBoxPanel : BasePanel
         SetData(LuckyBoxManager.Instance.ResetLuckyDatas());
         flipAllBtn?.OnClick.AddListener(FlipAll);
         closeBtn?.OnClick.AddListener(OnClose);
+    }
+
+    private static Sprite? VehicleSprite(int index)
+    {
+        var rows = GarageManager.Instance.VehicleProfile?.vehicleProfileInfos;
+        return rows is not null && index >= 0 && index < rows.Count ? rows[index]?.Sprite : null;
     }
 
     private static string VehicleName(int index)

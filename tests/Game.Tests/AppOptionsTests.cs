@@ -20,6 +20,8 @@ public sealed class AppOptionsTests
         Assert.Equal(new AppOptions { Scene = 3, SubLevel = 1 }, AppOptions.Parse(["--scene", "3", "--sub-level", "1"]).Options);
         Assert.Equal(new AppOptions { Width = 1920, Height = 1080 }, AppOptions.Parse(["--size", "1920x1080"]).Options);
         Assert.Equal(new AppOptions { Scene = 2, Autopilot = true }, AppOptions.Parse(["--scene", "2", "--autopilot"]).Options);
+        Assert.Equal(new AppOptions { VehicleTest = TestVehicle.SC_3A, Frames = 5 }, AppOptions.Parse(["--vehicle-test", "--frames", "5"]).Options);
+        Assert.Equal(new AppOptions { VehicleTest = TestVehicle.SC_6A }, AppOptions.Parse(["--vehicle-test", "SC_6A"]).Options);
     }
 
     [Theory]
@@ -37,7 +39,9 @@ public sealed class AppOptionsTests
     [InlineData("--gallery-page needs a page name: hud, countdown", "--gallery-page", "menu")]
     [InlineData("can't be combined with --headless", "--headless", "--frames", "5", "--screenshot", "a.png")]
     [InlineData("needs --frames", "--screenshot", "a.png")]
-    [InlineData("--gallery shows one of menu,", "--gallery", "garage")]
+    [InlineData("--gallery shows one of menu,", "--gallery", "paddock")]
+    [InlineData("--vehicle-test takes a test car, one of SC_1A,", "--vehicle-test", "SC_7A")]
+    [InlineData("--vehicle-test takes a test car, one of SC_1A,", "--vehicle-test", "3")]
     [InlineData("--size needs", "--size")]
     [InlineData("--size needs", "--size", "1920")]
     [InlineData("--size needs", "--size", "0x720")]

@@ -19,6 +19,9 @@ public abstract class Texture
 
     public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
 
+    /// <summary>The anisotropic filtering level asked for; a device without it samples as it would at 1.</summary>
+    public int AnisoLevel { get; set; } = 1;
+
     /// <summary>Owned by the graphics device.</summary>
     public object? DeviceResource { get; set; }
 }

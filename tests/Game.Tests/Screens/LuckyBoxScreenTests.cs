@@ -39,6 +39,10 @@ public sealed class LuckyBoxScreenTests
             Assert.Equal((kind, amount), (panel.typeTMPs[i].Text, panel.infoTMPs[i].Text));
             Assert.Same(AssetManager.Instance.LoadAsset<Sprite>(back), face);
             Assert.Equal(0f, panel.infoTMPs[i].Transform.LocalScale.X); // hidden until the card has turned
+            if (box[i].type == RewardType.Vehicle)
+            {
+                Assert.Same(GarageManager.Instance.VehicleProfile!.vehicleProfileInfos[box[i].value]!.Sprite, panel.vehicleIcons[i].Sprite);
+            }
         }
     }
 

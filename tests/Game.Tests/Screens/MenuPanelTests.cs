@@ -75,7 +75,7 @@ public sealed class MenuPanelTests
     }
 
     [Fact]
-    public void TwoQuickClicksOnTheGarageButtonOpenNothingWhileTheGarageIsMissingAndKeepTheMenu()
+    public void TwoQuickClicksOnTheGarageButtonOpenOneGarageInPlaceOfTheMenu()
     {
         using var world = new HubWorld();
         var menu = world.BootToMenu();
@@ -84,9 +84,11 @@ public sealed class MenuPanelTests
         world.Click(menu.buttons[Garage]);
         world.Seconds(1);
 
-        Assert.Same(menu, world.Menu);
-        Assert.Equal(2, world.Economy.Logs.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("\"Assets/Prefab/UI/GaragePanel.prefab\"", StringComparison.Ordinal)));
-        Assert.Equal(0, world.Count<MissionPanel>());
+        Assert.Null(world.Menu);
+        Assert.Equal(0, world.Count<MenuPanel>());
+        Assert.Equal(1, world.Count<GaragePanel>());
+        Assert.Equal(0, UIManager.Instance.TryGetPanel<GaragePanel>(UILayerType.Normal)!.GetComponent<Canvas>()!.SortingOrder);
+        Assert.False(world.Economy.Logs.Contains(LogLevel.Error, string.Empty));
     }
 
     [Theory]

@@ -7,8 +7,8 @@ public sealed class HubArtTests : IDisposable
 {
     private readonly GameWorldFixture game = new();
 
-    // The menu's shade is one dark tint, clear over most of it: it has a test of its own.
-    public static TheoryData<string> Painted => [.. HubArt.Preload.Where(key => key != HubKeys.MenuShade)];
+    // The menu's shade is one dark tint, clear over most of it, and the garage's rim a thin frame: they have tests of their own.
+    public static TheoryData<string> Painted => [.. HubArt.Preload.Where(key => key != HubKeys.MenuShade && key != HubKeys.GarageCardShown)];
 
     public static TheoryData<string> Sliced => [HubKeys.MenuTile, HubKeys.MenuTileHero, HubKeys.Pill, HubKeys.ToolBarPlate, MissionPanel.MapSelectedKey, MissionPanel.MapOtherKey, MissionPanel.SubLevelSelectedKey, MissionPanel.SubLevelOtherKey];
 
@@ -33,6 +33,14 @@ public sealed class HubArtTests : IDisposable
 
         Assert.True(visible > texture.Width * texture.Height / 10, $"{key}: only {visible} pixels show");
         Assert.True(colours.Count >= 12, $"{key}: only {colours.Count} distinct colours");
+    }
+
+    [Fact]
+    public void TheShownCardsRimIsBrightAtTheEdgeAndClearInTheMiddle()
+    {
+        var texture = Load(HubKeys.GarageCardShown).Texture;
+        Assert.True(texture.GetPixel(texture.Width / 2, 8).A > 0.8f);
+        Assert.Equal(0f, texture.GetPixel(texture.Width / 2, texture.Height / 2).A);
     }
 
     [Fact]
