@@ -176,6 +176,7 @@ public sealed class GameWorld
 
         Devices.Input.Poll(Input);
         InputActionSystem.Update(Input);
+        Input.Virtual.EndRead();
         ProcessSceneLoads();
         RunPendingStarts();
         RunFixedSteps();
