@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using Corvane;
 using NitroSprint.Engine;
@@ -260,14 +261,22 @@ public sealed class LevelController : Behaviour
     private void ShowWrongWay()
     {
         var car = Required(vehicle, nameof(vehicle)).Transform;
-        var forward = car.Forward;
-        var offset = checkPoints[checkIndex % checkPoints.Length].Position - car.Position;
-        var dot = (forward.X * offset.X) + (forward.Z * offset.Z);
+        var wrong = IsWrongWay(car.Forward, car.Position, checkPoints[checkIndex % checkPoints.Length].Position);
         var sign = UIManager.Instance.TryGetPanel<HUDPanel>(UILayerType.GamePlay)?.invertGameObject;
         if (sign.IsAlive())
         {
-            sign.SetActive(dot < WrongWayLimit);
+            sign.SetActive(wrong);
         }
+    }
+
+    /// <summary>
+    /// The wrong-way test: the heading (not re-normalised) against the flat offset to the next checkpoint. The
+    /// course's checkpoints are laid out so that this holds only for a car facing back along the road.
+    /// </summary>
+    public static bool IsWrongWay(Vector3 forward, Vector3 position, Vector3 target)
+    {
+        var offset = target - position;
+        return (forward.X * offset.X) + (forward.Z * offset.Z) < WrongWayLimit;
     }
 
     private void OnIntroStopped(PlayableDirector director)
