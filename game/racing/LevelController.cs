@@ -91,12 +91,16 @@ public sealed class LevelController : Behaviour
         set
         {
             checkIndex = value;
+            UIManager.Instance.TryGetPanel<HUDPanel>(UILayerType.GamePlay)?.SetLapProgress(LapProgress, checkPoints.Length);
             if (checkPoints.Length < value)
             {
                 OnLevelWin();
             }
         }
     }
+
+    /// <summary>Checkpoints passed since the start, of <see cref="checkPoints"/>' length; the pass at the start line is the start, not progress.</summary>
+    public int LapProgress => Math.Clamp(checkIndex - 1, 0, checkPoints.Length);
 
     /// <summary>Prepares and starts the race; called once the level scene has loaded.</summary>
     public void InitializeLevel()
@@ -293,7 +297,7 @@ public sealed class LevelController : Behaviour
         TaskUtil.AsyncTask(HudDelay, OpenHud);
     }
 
-    private void OpenHud() => UIManager.Instance.TryOpenPanel<HUDPanel>(UILayerType.GamePlay, 0);
+    private void OpenHud() => UIManager.Instance.TryOpenPanel<HUDPanel>(UILayerType.GamePlay, 0)?.SetLapProgress(LapProgress, checkPoints.Length);
 
     private void ShowResult()
     {

@@ -17,6 +17,13 @@ public sealed class InputState
     private readonly ButtonBank mouse = new(MouseButtonCount);
     private readonly ButtonBank pad = new(GamepadButtonCount);
 
+    // A stick pushed this far, or a mouse moved this many pixels in a frame, is the player using it.
+    private const float StickUse = 0.5f;
+    private const float MouseUse = 3f;
+    private Vector2 lastMousePosition;
+    private const int PointerSettleFrames = 30;
+    private int mouseFrames;
+
     /// <summary>Pixels from the top-left corner of the drawing area.</summary>
     public Vector2 MousePosition { get; set; }
 
@@ -66,6 +73,39 @@ public sealed class InputState
 
     /// <summary>True when any mouse button went down this frame.</summary>
     public bool AnyMouseButtonPressed => mouse.AnyPress;
+
+    /// <summary>
+    /// The device the player used last: a key press, a gamepad button or a stick pushed past half way, a mouse
+    /// button or the mouse moved. Nothing used yet counts as the pointer.
+    /// </summary>
+    public InputDeviceKind LastUsed { get; private set; }
+
+    /// <summary>Records a use that came from no hardware press (a scripted player, a demo page).</summary>
+    public void NoteUse(InputDeviceKind kind) => LastUsed = kind;
+
+    /// <summary>Called by the world after each poll: notes which device this frame's input came from.</summary>
+    public void NoteDeviceUse()
+    {
+        if (keys.AnyPress)
+        {
+            LastUsed = InputDeviceKind.Keyboard;
+        }
+
+        if (pad.AnyPress || (GamepadConnected && LeftStick.LengthSquared() > StickUse * StickUse))
+        {
+            LastUsed = InputDeviceKind.Gamepad;
+        }
+
+        // Where the pointer first turns up (a window learns it only after its first events) is no movement of it.
+        var moved = mouseFrames >= PointerSettleFrames && Vector2.DistanceSquared(MousePosition, lastMousePosition) > MouseUse * MouseUse;
+        if (mouse.AnyPress || moved)
+        {
+            LastUsed = InputDeviceKind.Pointer;
+        }
+
+        lastMousePosition = MousePosition;
+        mouseFrames = Math.Min(mouseFrames + 1, PointerSettleFrames);
+    }
 
     /// <summary>Called by a device at the start of its poll: the counts of the last frame are cleared.</summary>
     public void BeginFrame()

@@ -175,6 +175,7 @@ public sealed class GameWorld
         AdvanceClock();
 
         Devices.Input.Poll(Input);
+        Input.NoteDeviceUse();
         InputActionSystem.Update(Input);
         Input.Virtual.EndRead();
         ProcessSceneLoads();
