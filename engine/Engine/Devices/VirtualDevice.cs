@@ -40,8 +40,20 @@ public sealed class VirtualDevice
         }
     }
 
-    /// <summary>Held now, or pressed since the actions last read the device.</summary>
-    public bool IsPressed(InputControl control) => Counter(control)[control.Index] > 0 || Tapped(control)[control.Index];
+    public bool IsPressed(InputControl control) => Counter(control)[control.Index] > 0;
+
+    /// <summary>Held now, or pressed and released since the actions last read the device: what a binding reads.</summary>
+    public bool IsHeldForRead(InputControl control) => IsPressed(control) || Tapped(control)[control.Index];
+
+    /// <summary>Undoes one <see cref="Press"/> as if it never happened: a control taken away (its button disabled) leaves no tap behind.</summary>
+    public void Cancel(InputControl control)
+    {
+        Release(control);
+        if (!IsPressed(control))
+        {
+            Tapped(control)[control.Index] = false;
+        }
+    }
 
     /// <summary>The actions have read this frame's presses; the world calls it right after evaluating them.</summary>
     public void EndRead()
