@@ -71,4 +71,22 @@ public sealed class WrongWayTests
 
         Assert.True(shownAfter > 0, $"no sign within 1 s of driving back, at {car.Transform.Position}");
     }
+
+    [Fact]
+    public void ThrottleHeldThroughTheCountdownStillPassesTheStartAndShowsNoSign()
+    {
+        using var race = new AutopilotRace();
+        race.Start(2, 0);
+        race.Economy.Input.SetKey(Key.Up, true);
+        while (LevelManager.Instance.currentLevelController is not { isStart: true })
+        {
+            race.Steps(1);
+        }
+
+        var moved = Vector3.Distance(race.Controller.vehicle!.Transform.Position, race.Controller.spawanPoint!.Position);
+        race.Steps(250);
+
+        Assert.True(race.Controller.CheckIndex >= 1, $"the start was never passed: the car had moved {moved:F1} units by the start");
+        Assert.False(UIManager.Instance.TryGetPanel<HUDPanel>(UILayerType.GamePlay)!.invertGameObject!.ActiveSelf);
+    }
 }
