@@ -10,7 +10,7 @@ namespace NitroSprint.Content;
 /// </summary>
 public static class GalleryPages
 {
-    public static IReadOnlyList<string> Names { get; } = ["hud", "countdown", "result-0", "result-1", "result-2", "result-3"];
+    public static IReadOnlyList<string> Names { get; } = ["hud", "hud-keys", "countdown", "result-0", "result-1", "result-2", "result-3"];
 
     public static void Start(string page)
     {
@@ -28,10 +28,18 @@ public static class GalleryPages
         switch (page)
         {
             case "hud":
+            case "hud-keys":
                 var hud = ui.TryOpenPanel<HUDPanel>(UILayerType.GamePlay, 0)!;
                 hud.SetTimeTMP(StringUtil.IntToSeconds(75));
                 hud.SetNOSValue(0.7f);
-                hud.SetInvertEnable(true);
+                hud.SetInvertEnable(page == "hud");
+                hud.SetLapProgress(9, 14);
+                if (page == "hud-keys")
+                {
+                    // As a keyboard player sees it: a key press puts the touch controls away.
+                    GameWorld.Current.Input.NoteUse(InputDeviceKind.Keyboard);
+                }
+
                 break;
             case "countdown":
                 ui.TryOpenPanel<LevelPrevPanel>(UILayerType.Top, 0)!.GameObject.AddComponent<GalleryCountdown>();

@@ -7,8 +7,8 @@ namespace NitroSprint.Content;
 
 /// <summary>
 /// "Assets/Prefab/UI/HUDPanel.prefab": the race time at the top, the settings button in the corner, the
-/// wrong-way sign under the time, the stick at the bottom left and the nitro button with its gauge at the
-/// bottom right.
+/// wrong-way sign under the time, the lap's progress at the top left, the stick at the bottom left and the nitro
+/// button with its gauge at the bottom right.
 /// </summary>
 public static class HUDPanelTemplate
 {
@@ -30,9 +30,11 @@ public static class HUDPanelTemplate
         BuildTime(t, panel);
         panel.settingBtn = UiBuilder.IconButton(t, "Settings", HudKeys.ButtonSettings, 1836, 84, 116);
         panel.invertGameObject = BuildWrongWay(t);
-        BuildStick(t);
+        BuildProgress(t, panel);
+        var stick = BuildStick(t);
         var nitro = BuildNitro(t, panel);
         panel.tweenImages = [panel.settingBtn.GetComponent<Image>()!, nitro];
+        panel.touchControls = [stick, nitro.GameObject, panel.nosButtonFX!.GameObject];
     }
 
     private static void BuildTime(Transform t, HUDPanel panel)
@@ -60,7 +62,26 @@ public static class HUDPanelTemplate
         return sign.GameObject;
     }
 
-    private static void BuildStick(Transform t)
+    // The same glass plate as the time's: a chequered flag, checkpoints passed of the lap's, and a bar.
+    private static void BuildProgress(Transform t, HUDPanel panel)
+    {
+        var plate = UiBuilder.Image(t, "Progress", HudKeys.TimePlate, 226, 76, 340, 112, sliced: true);
+        plate.RaycastTarget = false;
+        UiBuilder.Image(plate.Transform, "Flag", HudKeys.IconFlag, 62, 54, 80, 80).RaycastTarget = false;
+        var label = UiBuilder.Label(plate.Transform, "Value", "0/0", 206, 42, 200, 64, 52, TextAnchor.MiddleLeft, bold: true);
+        label.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(3, -3);
+        panel.progressTMP = label;
+        var track = UiBuilder.Image(plate.Transform, "Bar", HudKeys.GaugeTrack, 206, 84, 200, 18, sliced: true);
+        track.RaycastTarget = false;
+        var fill = UiBuilder.Image(track.Transform, "Fill", HudKeys.GaugeFill, 100, 9, 192, 10, sliced: true);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        fill.RaycastTarget = false;
+        panel.progressFill = fill;
+    }
+
+    private static GameObject BuildStick(Transform t)
     {
         var pad = UiBuilder.Image(t, "Stick", HudKeys.StickBase, 250, 820, 360, 360);
         pad.RaycastTarget = false;
@@ -68,6 +89,7 @@ public static class HUDPanelTemplate
         var stick = knob.GameObject.AddComponent<OnScreenStick>();
         stick.ControlPath = StickControl;
         stick.MovementRange = StickRange;
+        return pad.GameObject;
     }
 
     private static Image BuildNitro(Transform t, HUDPanel panel)

@@ -20,6 +20,7 @@ public static class HudArt
         [HudKeys.IconClock] = Clock,
         [HudKeys.IconUTurn] = () => GlyphIcon(HudKeys.IconUTurn, HudShapes.UTurn(64f, 50f, 26f, 15f, 50f, 30f)),
         [HudKeys.IconFlame] = FlameIcon,
+        [HudKeys.IconFlag] = FlagIcon,
         [HudKeys.ButtonSettings] = () => ButtonArt.RoundButton(HudKeys.ButtonSettings, SkinColors.SecondaryLight, SkinColors.Secondary, SkinColors.SecondaryDark, HudShapes.Gear(48f, 46f, 30f, 22f, 8, 9f)),
         [HudKeys.StickBase] = StickBase,
         [HudKeys.StickKnob] = StickKnob,
@@ -175,6 +176,28 @@ public static class HudArt
         var inner = HudShapes.Flame(64f, 114f, 20f, 70f, -4f);
         p.Fill(inner, Fill.Vertical(44f, 114f, SkinColors.GoldLight, SkinColors.AccentLight));
         p.Stroke(outer.Inflate(-1.5f), 3f, Color.Lerp(SkinColors.DangerDark, Color.Black, 0.3f));
+    });
+
+    // A chequered flag on its pole, for the lap's progress.
+    private static Sprite FlagIcon() => UiSkin.Draw(HudKeys.IconFlag, 128, 128, p =>
+    {
+        var pole = Shape.Capsule(new Vector2(26f, 14f), new Vector2(26f, 118f), 5f);
+        var cloth = Shape.Rect(30f, 14f, 82f, 60f, 6f);
+        p.DropShadow(pole.Union(cloth), 0f, 4f, 4f, SkinColors.WithAlpha(Color.Black, 0.45f));
+        p.Fill(pole, Fill.Vertical(14f, 118f, SkinColors.SecondaryLight, SkinColors.SecondaryDark));
+        p.Fill(cloth, Color.White);
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 4; column++)
+            {
+                if ((row + column) % 2 == 0)
+                {
+                    p.Fill(Shape.Rect(30f + (column * 20.5f), 14f + (row * 20f), 20.5f, 20f, 0f).Intersect(cloth), SkinColors.TextOnLight);
+                }
+            }
+        }
+
+        p.Stroke(cloth.Inflate(-1.5f), 3f, SkinColors.TextOutline);
     });
 
     // A translucent dish the knob moves on: the scene shows through, the chevrons say which way is which.

@@ -16,6 +16,7 @@ public static class HudKeys
     public const string IconClock = Prefix + "IconClock";
     public const string IconUTurn = Prefix + "IconUTurn";
     public const string IconFlame = Prefix + "IconFlame";
+    public const string IconFlag = Prefix + "IconFlag";
     public const string IconVideo = Prefix + "IconVideo";
     public const string ButtonSettings = Prefix + "ButtonSettings";
     public const string StickBase = Prefix + "StickBase";
@@ -30,7 +31,7 @@ public static class HudKeys
 
     public static IReadOnlyList<string> All { get; } =
     [
-        TimePlate, WrongWaySign, GaugeTrack, GaugeRim, GaugeFill, IconClock, IconUTurn, IconFlame, IconVideo,
+        TimePlate, WrongWaySign, GaugeTrack, GaugeRim, GaugeFill, IconClock, IconUTurn, IconFlame, IconFlag, IconVideo,
         ButtonSettings, StickBase, StickKnob, NitroButton, NitroGlow, GaugeTicks, CountdownRing, StarTint,
         LevelBadge, Rays,
     ];

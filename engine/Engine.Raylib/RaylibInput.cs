@@ -5,13 +5,18 @@ using RlMouseButton = Raylib_cs.MouseButton;
 
 namespace NitroSprint.Engine.Desktop;
 
-/// <summary>Keyboard, mouse and the first gamepad, read from Raylib once per frame.</summary>
+/// <summary>
+/// Keyboard, mouse and the first gamepad, read from Raylib once per frame. Keys come from Raylib's queue of
+/// presses as well as its key state, so a key pressed and let go between two frames still reaches the game as
+/// a tap. Mouse and gamepad buttons have no such queue in Raylib: they are seen at the frame's poll only.
+/// </summary>
 public sealed class RaylibInput : IInputDevice
 {
     private const int Gamepad = 0;
 
     private static readonly Key[] Keys = Enum.GetValues<Key>();
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    private static readonly Key[] FromRaylib = BuildReverseKeyMap();
     private static readonly MouseButton[] MouseButtons = Enum.GetValues<MouseButton>();
     private static readonly RlMouseButton[] MouseMap = BuildMouseMap();
     private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>();
@@ -20,6 +25,24 @@ public sealed class RaylibInput : IInputDevice
     public void Poll(InputState state)
     {
         state.BeginFrame();
+
+        // Every press since the last frame, in order; one already down was let go in between.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var key = code > 0 && code < FromRaylib.Length ? FromRaylib[code] : Key.None;
+            if (key == Key.None)
+            {
+                continue;
+            }
+
+            if (state.IsKeyDownNow(key))
+            {
+                state.SetKey(key, false);
+            }
+
+            state.SetKey(key, true);
+        }
+
         for (var i = 0; i < Keys.Length; i++)
         {
             var key = KeyMap[i];
@@ -62,6 +85,21 @@ public sealed class RaylibInput : IInputDevice
         for (var i = 0; i < Keys.Length; i++)
         {
             map[i] = ToRaylib(Keys[i]);
+        }
+
+        return map;
+    }
+
+    private static Key[] BuildReverseKeyMap()
+    {
+        var map = new Key[512];
+        for (var i = 0; i < Keys.Length; i++)
+        {
+            var code = (int)KeyMap[i];
+            if (code > 0 && code < map.Length)
+            {
+                map[code] = Keys[i];
+            }
         }
 
         return map;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using Corvane;
 using NitroSprint.Engine;
@@ -90,12 +91,16 @@ public sealed class LevelController : Behaviour
         set
         {
             checkIndex = value;
+            UIManager.Instance.TryGetPanel<HUDPanel>(UILayerType.GamePlay)?.SetLapProgress(LapProgress, checkPoints.Length);
             if (checkPoints.Length < value)
             {
                 OnLevelWin();
             }
         }
     }
+
+    /// <summary>Checkpoints passed since the start, of <see cref="checkPoints"/>' length; the pass at the start line is the start, not progress.</summary>
+    public int LapProgress => Math.Clamp(checkIndex - 1, 0, checkPoints.Length);
 
     /// <summary>Prepares and starts the race; called once the level scene has loaded.</summary>
     public void InitializeLevel()
@@ -260,14 +265,22 @@ public sealed class LevelController : Behaviour
     private void ShowWrongWay()
     {
         var car = Required(vehicle, nameof(vehicle)).Transform;
-        var forward = car.Forward;
-        var offset = checkPoints[checkIndex % checkPoints.Length].Position - car.Position;
-        var dot = (forward.X * offset.X) + (forward.Z * offset.Z);
+        var wrong = IsWrongWay(car.Forward, car.Position, checkPoints[checkIndex % checkPoints.Length].Position);
         var sign = UIManager.Instance.TryGetPanel<HUDPanel>(UILayerType.GamePlay)?.invertGameObject;
         if (sign.IsAlive())
         {
-            sign.SetActive(dot < WrongWayLimit);
+            sign.SetActive(wrong);
         }
+    }
+
+    /// <summary>
+    /// The wrong-way test: the heading (not re-normalised) against the flat offset to the next checkpoint. The
+    /// course's checkpoints are laid out so that this holds only for a car facing back along the road.
+    /// </summary>
+    public static bool IsWrongWay(Vector3 forward, Vector3 position, Vector3 target)
+    {
+        var offset = target - position;
+        return (forward.X * offset.X) + (forward.Z * offset.Z) < WrongWayLimit;
     }
 
     private void OnIntroStopped(PlayableDirector director)
@@ -284,7 +297,7 @@ public sealed class LevelController : Behaviour
         TaskUtil.AsyncTask(HudDelay, OpenHud);
     }
 
-    private void OpenHud() => UIManager.Instance.TryOpenPanel<HUDPanel>(UILayerType.GamePlay, 0);
+    private void OpenHud() => UIManager.Instance.TryOpenPanel<HUDPanel>(UILayerType.GamePlay, 0)?.SetLapProgress(LapProgress, checkPoints.Length);
 
     private void ShowResult()
     {

@@ -6,8 +6,10 @@ using NitroSprint.Engine.UI;
 namespace NitroSprint.Game;
 
 /// <summary>
-/// The in-race overlay: the race time, the nitro gauge with the glow round the nitro button, the wrong-way sign
-/// and the settings button. The race controller and the nitro logic write to it while it is open.
+/// The in-race overlay: the race time, the nitro gauge with the glow round the nitro button, the wrong-way sign,
+/// the settings button and how far round the lap the car is. The race controller and the nitro logic write to it
+/// while it is open. The on-screen stick and nitro button show only while the player uses the mouse or touch:
+/// keys or a gamepad put them away, so they do not cover the road's corners.
 /// </summary>
 public sealed class HUDPanel : BasePanel
 {
@@ -32,6 +34,16 @@ public sealed class HUDPanel : BasePanel
     public Button? settingBtn;
     public GameObject? invertGameObject;
 
+    /// <summary>The on-screen stick and nitro button, shown only for pointer and touch play.</summary>
+    public GameObject[] touchControls = [];
+
+    /// <summary>Checkpoints passed of the lap's, as "3/14", and the same as a bar.</summary>
+    public Label? progressTMP;
+    public Image? progressFill;
+
+    private static string[] progressLabels = [];
+    private static int progressLabelsTotal = -1;
+    private bool touchShown = true;
     private FillAnimation? gauge;
     private FillAnimation? glow;
 
@@ -69,6 +81,33 @@ public sealed class HUDPanel : BasePanel
 
     public void SetInvertEnable(bool enable) => invertGameObject?.SetActive(enable);
 
+    /// <summary>Shows <paramref name="passed"/> of <paramref name="total"/> checkpoints; the labels of a lap are made once.</summary>
+    public void SetLapProgress(int passed, int total)
+    {
+        total = Math.Max(total, 1);
+        passed = Math.Clamp(passed, 0, total);
+        if (progressTMP is not null)
+        {
+            if (progressLabelsTotal != total)
+            {
+                progressLabels = new string[total + 1];
+                for (var i = 0; i <= total; i++)
+                {
+                    progressLabels[i] = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{i}/{total}");
+                }
+
+                progressLabelsTotal = total;
+            }
+
+            progressTMP.Text = progressLabels[passed];
+        }
+
+        if (progressFill is not null)
+        {
+            progressFill.FillAmount = passed / (float)total;
+        }
+    }
+
     protected override void Start()
     {
         foreach (var image in tweenImages)
@@ -84,6 +123,21 @@ public sealed class HUDPanel : BasePanel
         var step = Time.DeltaTime;
         gauge?.Advance(step);
         glow?.Advance(step);
+        ShowTouchControls(Input.LastUsedDevice == InputDeviceKind.Pointer);
+    }
+
+    private void ShowTouchControls(bool show)
+    {
+        if (show == touchShown)
+        {
+            return;
+        }
+
+        touchShown = show;
+        foreach (var control in touchControls)
+        {
+            control.SetActive(show);
+        }
     }
 
     // The settings screen pauses the race and sits above the HUD.

@@ -18,4 +18,7 @@ public static class Input
     public static bool GetMouseButtonUp(MouseButton button) => GameWorld.Current.Input.GetMouseButtonUp(button);
 
     public static Vector2 MousePosition => GameWorld.Current.Input.MousePosition;
+
+    /// <summary>The kind of device the player used last (<see cref="InputState.LastUsed"/>).</summary>
+    public static InputDeviceKind LastUsedDevice => GameWorld.Current.Input.LastUsed;
 }

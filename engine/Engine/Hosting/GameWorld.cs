@@ -175,7 +175,9 @@ public sealed class GameWorld
         AdvanceClock();
 
         Devices.Input.Poll(Input);
+        Input.NoteDeviceUse();
         InputActionSystem.Update(Input);
+        Input.Virtual.EndRead();
         ProcessSceneLoads();
         RunPendingStarts();
         RunFixedSteps();

@@ -25,9 +25,9 @@ public readonly record struct InputControl(InputControlKind Kind, int Index, str
     /// <summary>A button's 0 or 1, an axis's −1 … 1, a stick's length.</summary>
     public float ReadFloat(InputState state) => Kind switch
     {
-        InputControlKind.Key => state.GetKey((Key)Index) || state.Virtual.IsPressed(this) ? 1f : 0f,
-        InputControlKind.MouseButton => state.GetMouseButton((MouseButton)Index) || state.Virtual.IsPressed(this) ? 1f : 0f,
-        InputControlKind.GamepadButton => state.GetGamepadButton((GamepadButton)Index) || state.Virtual.IsPressed(this) ? 1f : 0f,
+        InputControlKind.Key => state.GetKey((Key)Index) || state.Virtual.IsHeldForRead(this) ? 1f : 0f,
+        InputControlKind.MouseButton => state.GetMouseButton((MouseButton)Index) || state.Virtual.IsHeldForRead(this) ? 1f : 0f,
+        InputControlKind.GamepadButton => state.GetGamepadButton((GamepadButton)Index) || state.Virtual.IsHeldForRead(this) ? 1f : 0f,
         InputControlKind.GamepadLeftStickX => Stick(state).X,
         InputControlKind.GamepadLeftStickY => Stick(state).Y,
         _ => Stick(state).Length(),

@@ -44,13 +44,22 @@ public sealed class OnScreenButton : Behaviour, IPointerDownHandler, IPointerUpH
         device.Press(control);
     }
 
-    public void OnPointerUp(PointerEventData eventData) => Release();
+    public void OnPointerUp(PointerEventData eventData) => Release(tap: true);
 
-    protected override void OnDisable() => Release();
+    // A button taken away while held lets go without the press counting as a tap.
+    protected override void OnDisable() => Release(tap: false);
 
-    private void Release()
+    private void Release(bool tap)
     {
-        device?.Release(control);
+        if (tap)
+        {
+            device?.Release(control);
+        }
+        else
+        {
+            device?.Cancel(control);
+        }
+
         device = null;
     }
 }

@@ -123,6 +123,25 @@ public sealed class LevelControllerTests : IDisposable
         Assert.Equal(held + Time.FixedDeltaTime, controller.LevelTime, 5);
     }
 
+    [Theory]
+    [InlineData(0, new[] { 0, 1, 2, 3 })]
+    [InlineData(1, new[] { 3, 2, 1, 0 })]
+    public void TheHudCountsCheckpointsPassedSinceTheStartOfTheLapsOwn(int subLevel, int[] order)
+    {
+        race.StartCourse(subLevel);
+        race.RunUntilStart();
+        race.Place(race.LaidOut(order[0]).Position);
+        race.RunUntil(() => race.Hud is not null, 200);
+        var label = race.Hud!.progressTMP!;
+        Assert.Equal("0/4", label.Text); // the pass at the start line opens the lap
+
+        race.Place(race.LaidOut(order[1]).Position);
+        Assert.Equal("1/4", label.Text);
+        race.Place(race.LaidOut(order[2]).Position);
+        race.Place(race.LaidOut(order[3]).Position);
+        Assert.Equal("3/4", label.Text);
+    }
+
     [Fact]
     public void TheHudOpensTwoSecondsInAndItsClockChangesOnceEachWholeSecond()
     {

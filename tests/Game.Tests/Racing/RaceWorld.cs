@@ -30,6 +30,7 @@ internal sealed class RaceWorld : IDisposable
             hud.timeTMP = new GameObject("Time", root.Transform).AddComponent<Label>();
             hud.invertGameObject = new GameObject("Wrong Way", root.Transform);
             hud.invertGameObject.SetActive(false);
+            hud.progressTMP = new GameObject("Progress", root.Transform).AddComponent<Label>();
         });
         RegisterPanel(assets, nameof(LevelPrevPanel), root => root.AddComponent<LevelPrevPanel>());
         RegisterPanel(assets, nameof(SubMissionPanel), root => root.AddComponent<SubMissionPanel>());

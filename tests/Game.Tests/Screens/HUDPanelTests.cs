@@ -145,6 +145,60 @@ public sealed class HUDPanelTests : IDisposable
         Assert.Contains(hud.settingBtn!.GetComponent<Image>()!, hud.tweenImages);
     }
 
+    [Fact]
+    public void KeysOrAPadPutTheTouchControlsAwayAndTheMouseBringsThemBack()
+    {
+        var hud = Open();
+        var stick = hud.GetComponentInChildren<OnScreenStick>()!.GameObject;
+        var nitro = hud.GetComponentInChildren<OnScreenButton>()!.GameObject;
+        var input = world.Input;
+        input.MousePosition = new Vector2(600, 300);
+        world.Game.Frames(40); // the pointer has turned up and settled
+        Assert.True(stick.ActiveInHierarchy && nitro.ActiveInHierarchy);
+        Assert.Equal(3, hud.touchControls.Length);
+
+        input.TapKey(Key.Up);
+        world.Game.Frames(1);
+        Assert.False(stick.ActiveInHierarchy || nitro.ActiveInHierarchy || hud.nosButtonFX!.GameObject.ActiveInHierarchy);
+        Assert.True(hud.nosSlider!.GameObject.ActiveInHierarchy); // the gauge is a readout, not a control
+        world.Game.Frames(30);
+        Assert.False(stick.ActiveInHierarchy); // they stay away while nothing else is used
+
+        input.MousePosition = new Vector2(640, 320);
+        world.Game.Frames(1);
+        Assert.True(stick.ActiveInHierarchy && nitro.ActiveInHierarchy);
+
+        input.GamepadConnected = true;
+        input.SetGamepadButton(GamepadButton.South, true);
+        world.Game.Frames(1);
+        Assert.False(nitro.ActiveInHierarchy);
+        input.SetGamepadButton(GamepadButton.South, false);
+        input.SetMouseButton(MouseButton.Left, true); // a click where nothing is
+        input.SetMouseButton(MouseButton.Left, false);
+        world.Game.Frames(1);
+        Assert.True(nitro.ActiveInHierarchy);
+
+        input.LeftStick = new Vector2(0f, 0.9f); // the pad's stick pushed is a use of the pad too
+        world.Game.Frames(1);
+        Assert.False(stick.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(0, 14, "0/14", 0f)]
+    [InlineData(9, 14, "9/14", 9f / 14)]
+    [InlineData(14, 14, "14/14", 1f)]
+    [InlineData(30, 25, "25/25", 1f)] // held to the lap
+    [InlineData(-1, 6, "0/6", 0f)]
+    public void TheLapProgressShowsCheckpointsPassedOfTheLapsAsTextAndBar(int passed, int total, string text, float fill)
+    {
+        var hud = Open();
+
+        hud.SetLapProgress(passed, total);
+
+        Assert.Equal(text, hud.progressTMP!.Text);
+        Assert.Equal(fill, hud.progressFill!.FillAmount, 4);
+    }
+
     private HUDPanel Open()
     {
         // In a race the menu is gone; here it would cover the HUD's controls.

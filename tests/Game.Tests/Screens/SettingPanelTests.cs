@@ -83,6 +83,23 @@ public sealed class SettingPanelTests
         Assert.False(controller.IsPause);
     }
 
+    [Theory]
+    [InlineData(1.0 / 18)]
+    [InlineData(1.0 / 9)]
+    public void AnEscTapShorterThanASlowFramePausesTheRace(double frameSeconds)
+    {
+        using var world = new HubWorld();
+        var controller = world.StartRace();
+
+        world.Economy.Input.TapKey(Key.Escape); // down and up again before the frame polls
+        world.Game.Frames(1, frameSeconds);
+
+        Assert.NotNull(UIManager.Instance.TryGetPanel<SettingPanel>(UILayerType.Top));
+        world.Game.Frames((int)Math.Ceiling(0.6 / frameSeconds), frameSeconds); // the dialog pauses once it is in
+        Assert.True(controller.IsPause);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
     [Fact]
     public void EscOutsideARaceOpensNothing()
     {
