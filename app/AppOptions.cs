@@ -22,6 +22,7 @@ public sealed record AppOptions
           --gallery NAME     show one screen of the game instead: menu, settings, mission, luckybox, openbox, openbox-flipped
           --log-buttons      log where a click reaches each button on screen, for scripts that drive the window
           --bench NAME       run a benchmark and print its figures; --bench list names them
+          --lang zh|en       show the interface in Chinese or English for this run (the settings screen keeps a choice)
           --size WxH         open the window (or the headless screen) W by H pixels instead of 1280x720
           --help             show this help
         """;
@@ -56,6 +57,9 @@ public sealed record AppOptions
     public int Height { get; init; } = 720;
 
     public bool LogButtons { get; init; }
+
+    /// <summary>The interface language from <c>--lang</c>; none keeps the player's choice or the configured one.</summary>
+    public Corvane.LanguageType? Language { get; init; }
 
     /// <summary>Parses the arguments, or says in one line what is wrong with them.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -92,6 +96,15 @@ public sealed record AppOptions
                     }
 
                     options = options with { Gallery = true, GalleryPage = page };
+                    break;
+                case "--lang":
+                    var lang = Value();
+                    if (!NitroSprint.Game.LanguageSetting.TryParse(lang, out var language))
+                    {
+                        return (null, $"--lang needs zh or en, not '{lang}'");
+                    }
+
+                    options = options with { Language = language };
                     break;
                 case "--log-buttons":
                     options = options with { LogButtons = true };

@@ -22,6 +22,7 @@ public static class HubArt
         MissionPanel.MapSelectedKey, MissionPanel.MapOtherKey, MissionPanel.SubLevelSelectedKey, MissionPanel.SubLevelOtherKey,
         MissionPanel.VehicleSelectedKey, MissionPanel.VehicleNotSelectedKey, .. MapPictureArt.Keys, .. VehicleSilhouetteArt.Keys,
         HubKeys.LuckyCard, OpenBoxPanel.PointsCardKey, HubKeys.CardRim, HubKeys.Chest, HubKeys.IconMusic, HubKeys.IconSound,
+        HubKeys.IconLanguage,
     ];
 
     public static void Register(AssetCatalogue catalogue)
@@ -38,6 +39,7 @@ public static class HubArt
         Paint(catalogue, HubKeys.IconCoinStack, MenuIconArt.CoinStack);
         Paint(catalogue, HubKeys.IconGift, MenuIconArt.Gift);
         Paint(catalogue, HubKeys.IconMusic, MenuIconArt.Music);
+        Paint(catalogue, HubKeys.IconLanguage, MenuIconArt.Language);
         Paint(catalogue, HubKeys.IconSound, MenuIconArt.Sound);
 
         Paint(catalogue, MissionPanel.MapSelectedKey, () => MissionArt.ChoiceButton(MissionPanel.MapSelectedKey, selected: true, SkinColors.AccentLight, SkinColors.Accent));

@@ -111,7 +111,7 @@ public sealed class MenuPanel : BasePanel
                 if (DataUtil.Instance.data.isGetRookieGift)
                 {
                     var ads = AdService.Instance;
-                    ads.ShowToast(ads.IsDomestic ? GiftTakenToastDomestic : GiftTakenToastOverseas);
+                    ads.ShowToast(ads.IsDomestic ? LocalizationManager.Instance.GetText(GiftTakenToastDomestic) : GiftTakenToastOverseas);
                 }
                 else
                 {
