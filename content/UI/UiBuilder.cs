@@ -83,7 +83,7 @@ public static class UiBuilder
         label.Text = text;
         if (translate)
         {
-            label.GameObject.AddComponent<LocalizationTMPAdditional>();
+            label.GameObject.AddComponent(new LocalizationTMPAdditional { TemplateText = text });
         }
 
         return label;

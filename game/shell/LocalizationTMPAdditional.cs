@@ -14,7 +14,9 @@ public sealed class LocalizationTMPAdditional : Behaviour
 
     // The Chinese text the label was made with, so the label can be shown again in another language.
     private string source = string.Empty;
-    private bool created;
+
+    /// <summary>The text the label was built with, when the builder says so (see <see cref="Awake"/>).</summary>
+    public string? TemplateText { get; init; }
 
     /// <summary>The last text assigned here; assigning stores it and shows its translation.</summary>
     public string Text
@@ -36,29 +38,39 @@ public sealed class LocalizationTMPAdditional : Behaviour
             return;
         }
 
-        var service = LocalizationManager.Instance;
-        tmp.Text = service.GetText(originStr);
-        if (service.CurrentLocalizationTextAsset?.fontAsset is { } fontAsset)
-        {
-            tmp.Font = fontAsset.FaceFor(tmp.Font);
-        }
+        tmp.Text = LocalizationManager.Instance.GetText(originStr);
+        ApplyFont();
     }
-
-    /// <summary>The Chinese text the label shows the translation of: its text when created, or the last one assigned.</summary>
-    /// <remarks>None before the component is created (a label built under an inactive parent).</remarks>
-    public string? SourceText => created ? source : null;
 
     /// <summary>Shows the label's source text again, in the language now set.</summary>
     public void Refresh() => SetText(source);
 
     protected override void Awake()
     {
-        created = true;
         tmp = GameObject.GetComponent<Label>();
-        if (tmp is not null)
+        if (tmp is null)
+        {
+            return;
+        }
+
+        // A label built asleep (under an inactive card) may have been written by code before it woke:
+        // that text is already in the player's language, so it only takes the language's face.
+        if (TemplateText is { } built && !string.Equals(tmp.Text, built, StringComparison.Ordinal))
         {
             source = tmp.Text;
-            SetText(tmp.Text);
+            ApplyFont();
+            return;
+        }
+
+        source = tmp.Text;
+        SetText(tmp.Text);
+    }
+
+    private void ApplyFont()
+    {
+        if (tmp is not null && LocalizationManager.Instance.CurrentLocalizationTextAsset?.fontAsset is { } fontAsset)
+        {
+            tmp.Font = fontAsset.FaceFor(tmp.Font);
         }
     }
 }

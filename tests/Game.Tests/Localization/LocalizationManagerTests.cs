@@ -55,6 +55,22 @@ public sealed class LocalizationManagerTests
     }
 
     [Fact]
+    public void ALabelThatCodeWroteBeforeItWokeKeepsThatTextAndTakesTheFace()
+    {
+        using var game = World(LanguageType.EN);
+        var card = new GameObject("Card");
+        card.SetActive(false);
+        var label = UiBuilder.Label(card.Transform, "Kind", string.Empty, 100, 100, 300, 60, bold: true);
+        label.Text = LocalizationManager.Instance.GetText("金币"); // as a panel fills a face card before turning it
+
+        card.SetActive(true);
+
+        Assert.Equal("Coins", label.Text);
+        Assert.Equal("NitroLatin-Bold", label.Font!.Name);
+        Assert.DoesNotContain(game.Logs.Entries, e => e.Message.StartsWith("未找到翻译文本", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void TheCommandLineWinsOverTheConfiguredLanguage()
     {
         LanguageSetting.CommandLine = LanguageType.EN;
