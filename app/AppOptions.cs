@@ -26,6 +26,7 @@ public sealed record AppOptions
           --vehicle-test [CAR]  the vehicle test play mode: only the HUD, over a drivable test car (SC_1A … SC_6A, default SC_3A)
           --log-buttons      log where a click reaches each button on screen, for scripts that drive the window
           --bench NAME       run a benchmark and print its figures; --bench list names them
+          --lang zh|en       show the interface in Chinese or English for this run (the settings screen keeps a choice)
           --size WxH         open the window (or the headless screen) W by H pixels instead of 1280x720
           --help             show this help
         """;
@@ -63,6 +64,9 @@ public sealed record AppOptions
 
     /// <summary>The test bench's car in the vehicle test play mode; null when the game starts as usual.</summary>
     public TestVehicle? VehicleTest { get; init; }
+
+    /// <summary>The interface language from <c>--lang</c>; none keeps the player's choice or the configured one.</summary>
+    public Corvane.LanguageType? Language { get; init; }
 
     /// <summary>Parses the arguments, or says in one line what is wrong with them.</summary>
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -112,6 +116,15 @@ public sealed record AppOptions
                     }
 
                     options = options with { VehicleTest = car };
+                    break;
+                case "--lang":
+                    var lang = Value();
+                    if (!NitroSprint.Game.LanguageSetting.TryParse(lang, out var language))
+                    {
+                        return (null, $"--lang needs zh or en, not '{lang}'");
+                    }
+
+                    options = options with { Language = language };
                     break;
                 case "--log-buttons":
                     options = options with { LogButtons = true };

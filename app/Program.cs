@@ -56,6 +56,7 @@ try
         }
     }
 
+    NitroSprint.Game.LanguageSetting.CommandLine = options.Language;
     GalleryBoot.Screen = options.GalleryScreen;
     Action startup = options.Gallery ? GalleryBoot.Start
         : options.Scene == SandboxScene.BuildIndex ? SandboxBoot.Start

@@ -20,6 +20,7 @@ public static class GameContent
         UiSkin.Register(assets);
         HudArt.Register(assets);
         Fonts.Register(assets);
+        LocalizationAssets.Register(assets);
         GameAudio.Register(assets);
         GalleryBoot.Register(assets);
         assets.RegisterTemplate(LoadingPanelTemplate.Key, LoadingPanelTemplate.Build);

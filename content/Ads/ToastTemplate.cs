@@ -34,6 +34,7 @@ public static class ToastTemplate
         text.Color = SkinColors.TextOnDark;
         text.RaycastTarget = false;
         text.GameObject.AddComponent<Shadow>().EffectColor = new Color(0f, 0f, 0f, 0.4f);
+        text.GameObject.AddComponent<LocalizationTMPAdditional>(); // the language's face; callers pass translated messages
         view.messageTMP = text;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvane;
 using NitroSprint.Engine;
 using NitroSprint.Engine.UI;
+using NitroSprint.Game;
 
 namespace NitroSprint.Content;
 
@@ -29,7 +30,7 @@ public sealed class GalleryOverlayPanel : BasePanel
             var note = Transform.Find("Note")!.GameObject;
             note.GetComponent<RectTransform>()!.AnchoredPosition += new Vector2(-90, -42);
             note.GetComponent<Image>()!.Color = SkinColors.Secondary;
-            Transform.Find("Note/Text")!.GameObject.GetComponent<Label>()!.Text = "ToolTip 层";
+            Transform.Find("Note/Text")!.GameObject.GetComponent<LocalizationTMPAdditional>()!.Text = "ToolTip 层";
         }
     }
 }

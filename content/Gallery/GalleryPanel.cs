@@ -89,7 +89,7 @@ public sealed class GalleryPanel : BasePanel
         {
             var card = UiBuilder.Image(content.Transform, names[i], SkinKeys.CardFrame, 0, 0, 500, 120, sliced: true);
             card.GameObject.AddComponent<Button>();
-            UiBuilder.Label(card.Transform, "Name", names[i], 250, 60, 200, 60, 38, TextAnchor.MiddleLeft, bold: true);
+            UiBuilder.Label(card.Transform, "Name", names[i], 228, 60, 156, 60, 34, TextAnchor.MiddleLeft, bold: true); // clear of the coin at 308
             if (i == 0)
             {
                 UiBuilder.Image(card.Transform, "Selected", SkinKeys.BadgeSelected, 430, 60, 110, 60).RaycastTarget = false;

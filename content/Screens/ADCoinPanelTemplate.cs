@@ -38,6 +38,5 @@ public static class ADCoinPanelTemplate
 
         panel.adBtn = UiBuilder.Button(c, "Watch", "观看广告", SkinKeys.ButtonPrimary, 450, 510, 440, 120, 46);
         panel.closeBtn = UiBuilder.IconButton(c, "Close", SkinKeys.ButtonClose, 860, 40, 96);
-        panel.SetData(0);
     }
 }

@@ -55,8 +55,9 @@ public static class MenuPanelTemplate
     {
         var tile = Button(parent, name, HubKeys.MenuTile, ColumnX, FirstTileY + (row * TileStep), TileWidth, TileHeight);
         UiBuilder.Image(tile, "Icon", icon, 78f, 64f, 104f, 104f).RaycastTarget = false;
-        UiBuilder.Label(tile, "Caption", caption, 236f, 48f, 260f, 56f, 46f, bold: true);
-        UiBuilder.Label(tile, "Hint", hint, 236f, 94f, 260f, 36f, 26f, color: SkinColors.TextMutedOnDark);
+        // The texts keep clear of the icon, which ends at x = 130, in every language.
+        UiBuilder.Label(tile, "Caption", caption, 250f, 48f, 232f, 56f, 40f, bold: true);
+        UiBuilder.Label(tile, "Hint", hint, 250f, 94f, 232f, 36f, 26f, color: SkinColors.TextMutedOnDark);
     }
 
     private static void HeroTile(Transform parent, string name, string caption, string hint, float x, float y, float width, float height)

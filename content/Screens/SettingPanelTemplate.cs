@@ -4,7 +4,7 @@ using NitroSprint.Game;
 
 namespace NitroSprint.Content;
 
-/// <summary>"Assets/Prefab/UI/SettingPanel.prefab": the pause dialog over the dimmed race, with the two switches and the three ways out.</summary>
+/// <summary>"Assets/Prefab/UI/SettingPanel.prefab": the pause dialog over the dimmed race, with the two switches, the language and the three ways out.</summary>
 public static class SettingPanelTemplate
 {
     public const string Key = Corvane.UIManager.PanelKeyPrefix + nameof(SettingPanel) + ".prefab";
@@ -18,7 +18,7 @@ public static class SettingPanelTemplate
         dim.Sprite = UiBuilder.SkinSprite(SkinKeys.White);
         dim.Color = SkinColors.Dim; // the race stays in sight, and out of reach
 
-        var dialog = UiBuilder.Image(t, "Dialog", SkinKeys.PanelBackground, 960, 540, 960, 720, sliced: true);
+        var dialog = UiBuilder.Image(t, "Dialog", SkinKeys.PanelBackground, 960, 540, 960, 850, sliced: true);
         dialog.RaycastTarget = false;
         panel.bg = dialog.Transform;
         var d = dialog.Transform;
@@ -27,12 +27,32 @@ public static class SettingPanelTemplate
         panel.closeBtn = UiBuilder.IconButton(d, "Close", SkinKeys.ButtonClose, 900, 60, 104);
         panel.closeBtn.GameObject.AddComponent<AudioButton>();
 
-        panel.musicToggle = SwitchRow(d, "Music", "音乐", HubKeys.IconMusic, 230);
-        panel.afxToggle = SwitchRow(d, "Sound", "音效", HubKeys.IconSound, 370);
+        panel.musicToggle = SwitchRow(d, "Music", "音乐", HubKeys.IconMusic, 220);
+        panel.afxToggle = SwitchRow(d, "Sound", "音效", HubKeys.IconSound, 350);
+        panel.languageBtns = LanguageRow(d, 480);
 
-        panel.backBtn = Choice(d, "Resume", "继续比赛", SkinKeys.ButtonPrimary, 480, 520, 560);
-        panel.retryBtn = Choice(d, "Retry", "重新开始", SkinKeys.ButtonSecondary, 250, 640, 380);
-        panel.exitBtn = Choice(d, "Exit", "退出比赛", SkinKeys.ButtonDanger, 710, 640, 380);
+        panel.backBtn = Choice(d, "Resume", "继续比赛", SkinKeys.ButtonPrimary, 480, 630, 560);
+        panel.retryBtn = Choice(d, "Retry", "重新开始", SkinKeys.ButtonSecondary, 250, 760, 380);
+        panel.exitBtn = Choice(d, "Exit", "退出比赛", SkinKeys.ButtonDanger, 710, 760, 380);
+    }
+
+    // Each language's name is written in that language and keeps the face that draws it.
+    private static Button[] LanguageRow(Transform dialog, float y)
+    {
+        var row = UiBuilder.Image(dialog, "LanguageRow", SkinKeys.PanelInset, 480, y, 800, 120, sliced: true);
+        row.RaycastTarget = false;
+        UiBuilder.Image(row.Transform, "Icon", HubKeys.IconLanguage, 90, 60, 84, 84).RaycastTarget = false;
+        UiBuilder.Label(row.Transform, "Caption", "语言", 290, 60, 270, 80, 52, TextAnchor.MiddleLeft, bold: true);
+        var buttons = new Button[SettingPanel.LanguageNames.Count];
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var button = UiBuilder.Button(row.Transform, "Language" + i, string.Empty, SkinKeys.ButtonSecondary, 530 + (i * 180), 60, 170, 88);
+            UiBuilder.Label(button.Transform, "Caption", SettingPanel.LanguageNames[i], 85, 40, 150, 88, 36, bold: true, translate: false);
+            button.GameObject.AddComponent<AudioButton>();
+            buttons[i] = button;
+        }
+
+        return buttons;
     }
 
     private static Toggle SwitchRow(Transform dialog, string name, string caption, string icon, float y)

@@ -24,6 +24,7 @@ public static class HubArt
         HubKeys.LuckyCard, OpenBoxPanel.PointsCardKey, HubKeys.CardRim, HubKeys.Chest, HubKeys.IconMusic, HubKeys.IconSound,
         UserLevelPanel.CardDimKey, UserLevelPanel.CardReadyKey, .. ProgressionKeys.All,
         HubKeys.GarageCard, GaragePanel.OwnedCardKey, HubKeys.GarageCardShown,
+        HubKeys.IconLanguage,
     ];
 
     public static void Register(AssetCatalogue catalogue)
@@ -40,6 +41,7 @@ public static class HubArt
         Paint(catalogue, HubKeys.IconCoinStack, MenuIconArt.CoinStack);
         Paint(catalogue, HubKeys.IconGift, MenuIconArt.Gift);
         Paint(catalogue, HubKeys.IconMusic, MenuIconArt.Music);
+        Paint(catalogue, HubKeys.IconLanguage, MenuIconArt.Language);
         Paint(catalogue, HubKeys.IconSound, MenuIconArt.Sound);
 
         Paint(catalogue, MissionPanel.MapSelectedKey, () => MissionArt.ChoiceButton(MissionPanel.MapSelectedKey, selected: true, SkinColors.AccentLight, SkinColors.Accent));

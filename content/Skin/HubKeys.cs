@@ -17,6 +17,7 @@ public static class HubKeys
     public const string IconGift = Prefix + "IconGift";
     public const string IconMusic = Prefix + "IconMusic";
     public const string IconSound = Prefix + "IconSound";
+    public const string IconLanguage = Prefix + "IconLanguage";
     public const string ButtonPrevious = Prefix + "ButtonPrevious";
     public const string ButtonNext = Prefix + "ButtonNext";
     public const string ButtonAdd = Prefix + "ButtonAdd";

@@ -123,6 +123,16 @@ internal static class MenuIconArt
         Glyph(p, speaker.Union(waves));
     });
 
+    /// <summary>A globe with its equator and one meridian.</summary>
+    public static Sprite Language() => UiSkin.Draw(HubKeys.IconLanguage, Size, Size, p =>
+    {
+        var rim = Shape.Circle(64f, 64f, 50f).Subtract(Shape.Circle(64f, 64f, 42f));
+        var meridian = Shape.Ellipse(64f, 64f, 22f, 46f).Subtract(Shape.Ellipse(64f, 64f, 14f, 38f));
+        var lines = Shape.Rect(18f, 60f, 92f, 8f).Union(Shape.Rect(60f, 18f, 8f, 92f));
+        var parallels = Shape.Rect(26f, 38f, 76f, 6f).Union(Shape.Rect(26f, 84f, 76f, 6f)).Intersect(Shape.Circle(64f, 64f, 44f));
+        Glyph(p, rim.Union(meridian).Union(lines).Union(parallels));
+    });
+
     // A right-facing arc band, the wave in front of the speaker.
     private static Shape Arc(float cx, float cy, float radius) =>
         Shape.Circle(cx, cy, radius + 5f).Subtract(Shape.Circle(cx, cy, radius - 5f)).Intersect(Shape.Polygon(new(cx, cy), new(cx + 80f, cy - 60f), new(cx + 80f, cy + 60f)));

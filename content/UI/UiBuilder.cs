@@ -2,6 +2,7 @@ using System.Numerics;
 using Corvane;
 using NitroSprint.Engine;
 using NitroSprint.Engine.UI;
+using NitroSprint.Game;
 
 namespace NitroSprint.Content;
 
@@ -66,7 +67,12 @@ public static class UiBuilder
         return image;
     }
 
-    public static Label Label(Transform parent, string name, string text, float x, float y, float width, float height, float size = 36f, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false, Color? color = null)
+    /// <summary>
+    /// A text label. Its text is a Chinese source text, shown in the player's language by the
+    /// <see cref="LocalizationTMPAdditional"/> every label gets; <paramref name="translate"/> false keeps a text
+    /// that reads the same in every language (a language's own name) and its face.
+    /// </summary>
+    public static Label Label(Transform parent, string name, string text, float x, float y, float width, float height, float size = 36f, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false, Color? color = null, bool translate = true)
     {
         var label = Node(parent, name, x, y, width, height).AddComponent<Label>();
         label.Font = bold ? BoldFont : RegularFont;
@@ -75,6 +81,11 @@ public static class UiBuilder
         label.Color = color ?? SkinColors.TextOnDark;
         label.RaycastTarget = false;
         label.Text = text;
+        if (translate)
+        {
+            label.GameObject.AddComponent(new LocalizationTMPAdditional { TemplateText = text });
+        }
+
         return label;
     }
 

@@ -1,6 +1,9 @@
 namespace NitroSprint.Game;
 
-/// <summary>The service's own messages around a rewarded video, in Chinese for the domestic market and in English otherwise.</summary>
+/// <summary>
+/// The service's own messages around a rewarded video: for the domestic market the Chinese ones, shown in the
+/// player's language; otherwise the overseas English ones.
+/// </summary>
 public static class AdToasts
 {
     public const string VideoStartDomestic = "观看完整视频可获得奖励";
@@ -12,11 +15,13 @@ public static class AdToasts
     public const string ClosedEarlyDomestic = "未观看完整视频无法获得奖励";
     public const string ClosedEarlyOverseas = "No reward for not watching full video";
 
-    public static string VideoStart(bool domestic) => domestic ? VideoStartDomestic : VideoStartOverseas;
+    public static string VideoStart(bool domestic) => domestic ? Localized(VideoStartDomestic) : VideoStartOverseas;
 
-    public static string Reward(bool domestic) => domestic ? RewardDomestic : RewardOverseas;
+    public static string Reward(bool domestic) => domestic ? Localized(RewardDomestic) : RewardOverseas;
 
-    public static string NoFill(bool domestic) => domestic ? NoFillDomestic : NoFillOverseas;
+    public static string NoFill(bool domestic) => domestic ? Localized(NoFillDomestic) : NoFillOverseas;
 
-    public static string ClosedEarly(bool domestic) => domestic ? ClosedEarlyDomestic : ClosedEarlyOverseas;
+    public static string ClosedEarly(bool domestic) => domestic ? Localized(ClosedEarlyDomestic) : ClosedEarlyOverseas;
+
+    private static string Localized(string text) => LocalizationManager.Instance.GetText(text);
 }

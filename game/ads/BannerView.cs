@@ -8,6 +8,9 @@ public sealed class BannerView : Behaviour
 {
     public const string TemplateKey = "Assets/Prefab/Ads/Banner.prefab";
 
+    public const string AdTagText = "广告";
+    public const string ActionText = "查看";
+
     private static readonly string[] Domestic = ["极光能量饮料 · 喝一口，再跑一圈！", "星辰车行 · 新款跑车限时八折", "霓虹赛道周末大赛 · 立即报名"];
     private static readonly string[] Overseas = ["Aurora Energy · One sip, one more lap!", "Star Motors · New sports cars 20% off", "Neon Circuit weekend cup · Sign up now"];
 
@@ -25,12 +28,12 @@ public sealed class BannerView : Behaviour
         domestic = domesticMarket;
         if (adTagTMP is not null)
         {
-            adTagTMP.Text = domestic ? "广告" : "AD";
+            adTagTMP.Text = domestic ? LocalizationManager.Instance.GetText(AdTagText) : "AD";
         }
 
         if (actionTMP is not null)
         {
-            actionTMP.Text = domestic ? "查看" : "View";
+            actionTMP.Text = domestic ? LocalizationManager.Instance.GetText(ActionText) : "View";
         }
 
         Refresh();
@@ -41,7 +44,7 @@ public sealed class BannerView : Behaviour
         var slogans = domestic ? Domestic : Overseas;
         if (sloganTMP is not null)
         {
-            sloganTMP.Text = slogans[Shown % slogans.Length];
+            sloganTMP.Text = domestic ? LocalizationManager.Instance.GetText(slogans[Shown % slogans.Length]) : slogans[Shown % slogans.Length];
         }
 
         Shown++;

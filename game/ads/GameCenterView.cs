@@ -8,6 +8,11 @@ public sealed class GameCenterView : Behaviour
 {
     public const string TemplateKey = "Assets/Prefab/Ads/GameCenter.prefab";
 
+    public const string TitleText = "vivo 游戏中心";
+    public const string MessageText = "进入游戏中心，领取今日奖励";
+    public const string EnterText = "进入";
+    public const string DismissText = "取消";
+
     public Button? enterBtn;
     public Button? dismissBtn;
     public Label? titleTMP;
@@ -17,10 +22,12 @@ public sealed class GameCenterView : Behaviour
 
     public void Bind(bool domestic)
     {
-        titleTMP?.Text = domestic ? "vivo 游戏中心" : "vivo Game Center";
-        messageTMP?.Text = domestic ? "进入游戏中心，领取今日奖励" : "Enter the game center to collect today's reward";
-        enterTMP?.Text = domestic ? "进入" : "Enter";
-        dismissTMP?.Text = domestic ? "取消" : "Cancel";
+        titleTMP?.Text = domestic ? L(TitleText) : "vivo Game Center";
+        messageTMP?.Text = domestic ? L(MessageText) : "Enter the game center to collect today's reward";
+        enterTMP?.Text = domestic ? L(EnterText) : "Enter";
+        dismissTMP?.Text = domestic ? L(DismissText) : "Cancel";
     }
+
+    private static string L(string text) => LocalizationManager.Instance.GetText(text);
 
 }

@@ -8,6 +8,10 @@ public sealed class InterstitialView : Behaviour
 {
     public const string TemplateKey = "Assets/Prefab/Ads/Interstitial.prefab";
 
+    public const string TitleText = "极光能量饮料";
+    public const string SloganText = "喝一口，再跑一圈！全新柑橘口味现已上市";
+    public const string ActionText = "了解更多";
+
     public Button? closeBtn;
     public Label? adTagTMP;
     public Label? titleTMP;
@@ -16,10 +20,12 @@ public sealed class InterstitialView : Behaviour
 
     public void Bind(bool domestic)
     {
-        adTagTMP?.Text = domestic ? "广告" : "AD";
-        titleTMP?.Text = domestic ? "极光能量饮料" : "Aurora Energy";
-        sloganTMP?.Text = domestic ? "喝一口，再跑一圈！全新柑橘口味现已上市" : "One sip, one more lap! New citrus flavour out now";
-        actionTMP?.Text = domestic ? "了解更多" : "Learn more";
+        adTagTMP?.Text = domestic ? L(BannerView.AdTagText) : "AD";
+        titleTMP?.Text = domestic ? L(TitleText) : "Aurora Energy";
+        sloganTMP?.Text = domestic ? L(SloganText) : "One sip, one more lap! New citrus flavour out now";
+        actionTMP?.Text = domestic ? L(ActionText) : "Learn more";
     }
+
+    private static string L(string text) => LocalizationManager.Instance.GetText(text);
 
 }

@@ -12,6 +12,8 @@ public sealed class RewardedVideoView : Behaviour
 {
     public const string TemplateKey = "Assets/Prefab/Ads/RewardedVideo.prefab";
 
+    public const string CountdownFormat = "{0} 秒后获得奖励";
+
     public Button? closeBtn;
     public Label? countdownTMP;
     public Label? adTagTMP;
@@ -30,7 +32,7 @@ public sealed class RewardedVideoView : Behaviour
         domestic = domesticMarket;
         if (adTagTMP is not null)
         {
-            adTagTMP.Text = domestic ? "广告" : "AD";
+            adTagTMP.Text = domestic ? LocalizationManager.Instance.GetText(BannerView.AdTagText) : "AD";
         }
 
         shownSeconds = -1;
@@ -47,7 +49,7 @@ public sealed class RewardedVideoView : Behaviour
         {
             shownSeconds = seconds;
             countdownTMP.Text = domestic
-                ? string.Create(CultureInfo.InvariantCulture, $"{seconds} 秒后获得奖励")
+                ? string.Format(CultureInfo.InvariantCulture, LocalizationManager.Instance.GetText(CountdownFormat), seconds)
                 : string.Create(CultureInfo.InvariantCulture, $"Reward in {seconds} s");
         }
 

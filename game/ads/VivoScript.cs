@@ -46,7 +46,7 @@ public sealed class VivoScript : Behaviour
             btn2.SetActive(false);
         }
 
-        AdService.Instance.ShowToast(RewardToast);
+        AdService.Instance.ShowToast(LocalizationManager.Instance.GetText(RewardToast));
         var prefs = PlatformPrefs.Store;
         prefs.SetInt(DayKey, Today);
         prefs.Save();

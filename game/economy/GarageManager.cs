@@ -123,7 +123,7 @@ public sealed class GarageManager : Singleton<GarageManager>
             {
                 Log.Info(TooFewPointsLog);
                 var ads = AdService.Instance;
-                ads.ShowToast(ads.IsDomestic ? TooFewPointsToastDomestic : TooFewPointsToastOverseas);
+                ads.ShowToast(ads.IsDomestic ? LocalizationManager.Instance.GetText(TooFewPointsToastDomestic) : TooFewPointsToastOverseas);
                 return false;
             }
 

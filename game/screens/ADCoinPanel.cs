@@ -16,7 +16,6 @@ public sealed class ADCoinPanel : BasePanel
     public const string OfferFormat = "观看广告获得{0}金币";
     public const float PopInSeconds = 0.3f;
 
-    private static readonly CompositeFormat Offer = CompositeFormat.Parse(OfferFormat);
 
     public Button? closeBtn;
     public Button? adBtn;
@@ -30,7 +29,7 @@ public sealed class ADCoinPanel : BasePanel
         this.coin = coin;
         if (offerTMP is not null)
         {
-            offerTMP.Text = string.Format(CultureInfo.InvariantCulture, Offer, coin);
+            offerTMP.Text = string.Format(CultureInfo.InvariantCulture, LocalizationManager.Instance.GetText(OfferFormat), coin);
         }
     }
 

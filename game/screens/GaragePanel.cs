@@ -73,7 +73,7 @@ public sealed class GaragePanel : BasePanel
 
         if (vehicleNameTMP is not null)
         {
-            vehicleNameTMP.Text = e.name;
+            vehicleNameTMP.Text = LocalizationManager.Instance.GetText(e.name);
         }
 
         // The card of the car on show wears its rim (the card's third child, where the template has one).
@@ -147,7 +147,7 @@ public sealed class GaragePanel : BasePanel
             picture.Sprite = rows[i]?.Sprite;
             if (card.Transform.ChildCount > 1 && card.Transform.GetChild(1).GameObject.GetComponent<Label>() is { } caption)
             {
-                caption.Text = rows[i]?.name ?? string.Empty;
+                caption.Text = LocalizationManager.Instance.GetText(rows[i]?.name ?? string.Empty);
             }
 
             TweenUtil.ImageTween(background, new Vector2(1.1f, 1.1f), 0.3f);

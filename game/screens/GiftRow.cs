@@ -60,7 +60,7 @@ public static class GiftRow
             entries.Add(string.Format(CultureInfo.InvariantCulture, Amount, CoinIcon, coins));
         }
 
-        return Heading + "|" + string.Join(',', entries);
+        return LocalizationManager.Instance.GetText(Heading) + "|" + string.Join(',', entries);
     }
 
     /// <summary>Pops the row up over every screen.</summary>

@@ -110,8 +110,9 @@ public sealed class MenuPanel : BasePanel
                 if (DataUtil.Instance.data.isGetRookieGift)
                 {
                     // Told in the game's own pop-up rather than a toast that is easily missed.
-                    var text = AdService.Instance.IsDomestic ? GiftTakenToastDomestic : GiftTakenToastOverseas;
-                    NotificationPanel.Tell(0, RookieGiftTitle + "|" + text);
+                    var localization = LocalizationManager.Instance;
+                    var text = AdService.Instance.IsDomestic ? localization.GetText(GiftTakenToastDomestic) : GiftTakenToastOverseas;
+                    NotificationPanel.Tell(0, localization.GetText(RookieGiftTitle) + "|" + text);
                 }
                 else
                 {

@@ -86,7 +86,7 @@ public sealed class MissionPanel : BasePanel
         SetSprite(vehicleShadowImage, sprite);
         if (vehicleNameTMP is not null)
         {
-            vehicleNameTMP.Text = row.name;
+            vehicleNameTMP.Text = LocalizationManager.Instance.GetText(row.name);
         }
 
         ShowRatings(row);
@@ -117,7 +117,7 @@ public sealed class MissionPanel : BasePanel
         SetSprite(vehicleSelectedImage, LoadSprite(selected ? VehicleSelectedKey : VehicleNotSelectedKey));
         if (vehicleSelectedTMP is not null)
         {
-            vehicleSelectedTMP.Text = selected ? SelectedText : NotSelectedText;
+            vehicleSelectedTMP.Text = LocalizationManager.Instance.GetText(selected ? SelectedText : NotSelectedText);
         }
     }
 
@@ -138,7 +138,7 @@ public sealed class MissionPanel : BasePanel
         ArgumentNullException.ThrowIfNull(startsInfo);
         if (mapNameTMP is not null)
         {
-            mapNameTMP.Text = text;
+            mapNameTMP.Text = LocalizationManager.Instance.GetText(text);
         }
 
         for (var k = 0; k < startTMPs.Length; k++)
@@ -245,7 +245,7 @@ public sealed class MissionPanel : BasePanel
         if (topOneTMP is not null)
         {
             var best = DataUtil.Instance.data.LevelTimeArray[levels.CurrentLevelIndex][subLevel];
-            topOneTMP.Text = BestTimePrefix + StringUtil.IntToSeconds(best);
+            topOneTMP.Text = LocalizationManager.Instance.GetText(BestTimePrefix) + StringUtil.IntToSeconds(best);
         }
     }
 

@@ -43,12 +43,12 @@ public sealed class OpenBoxPanel : BasePanel
             {
                 case RewardType.Coin:
                     ShowIcon(i, coin: true, points: false, vehicle: false);
-                    typeTMPs[i].Text = CoinKindText;
+                    typeTMPs[i].Text = LocalizationManager.Instance.GetText(CoinKindText);
                     infoTMPs[i].Text = AmountPrefix + amount;
                     break;
                 case RewardType.SP:
                     ShowIcon(i, coin: false, points: true, vehicle: false);
-                    typeTMPs[i].Text = PointsKindText;
+                    typeTMPs[i].Text = LocalizationManager.Instance.GetText(PointsKindText);
                     infoTMPs[i].Text = PointsAmountPrefix + amount;
                     cards[i].Transform.GetChild(0).GameObject.GetComponent<Image>()!.Sprite = AssetManager.Instance.LoadAsset<Sprite>(PointsCardKey);
                     break;
@@ -59,8 +59,8 @@ public sealed class OpenBoxPanel : BasePanel
                         vehicleIcons[i].Sprite = picture; // the car itself, not a garage icon
                     }
 
-                    typeTMPs[i].Text = VehicleKindText;
-                    infoTMPs[i].Text = VehicleName(data.value);
+                    typeTMPs[i].Text = LocalizationManager.Instance.GetText(VehicleKindText);
+                    infoTMPs[i].Text = LocalizationManager.Instance.GetText(VehicleName(data.value));
                     break;
             }
         }

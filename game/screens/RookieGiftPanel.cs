@@ -21,8 +21,6 @@ public sealed class RookieGiftPanel : BasePanel
     public const float SlideSeconds = 1f;
     public const float SlideFromX = 2000f;
 
-    private static readonly CompositeFormat Points = CompositeFormat.Parse(PointsFormat);
-    private static readonly CompositeFormat Coins = CompositeFormat.Parse(CoinsFormat);
 
     /// <summary>The body, scaled in and out.</summary>
     public Image? panel;
@@ -62,12 +60,12 @@ public sealed class RookieGiftPanel : BasePanel
         var invariant = CultureInfo.InvariantCulture;
         if (spTMP is not null)
         {
-            spTMP.Text = string.Format(invariant, Points, sp);
+            spTMP.Text = string.Format(invariant, LocalizationManager.Instance.GetText(PointsFormat), sp);
         }
 
         if (coinTMP is not null)
         {
-            coinTMP.Text = string.Format(invariant, Coins, coin);
+            coinTMP.Text = string.Format(invariant, LocalizationManager.Instance.GetText(CoinsFormat), coin);
         }
     }
 

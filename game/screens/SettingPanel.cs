@@ -16,7 +16,18 @@ public sealed class SettingPanel : BasePanel
     public const float PopInSeconds = 0.3f;
     public const float PopOutSeconds = 0.1f;
 
+    /// <summary>The languages the dialog offers, each named in itself, in the order of <see cref="LanguageChoices"/>.</summary>
+    public static IReadOnlyList<string> LanguageNames { get; } = ["中文", "English"];
+
+    public static IReadOnlyList<LanguageType> LanguageChoices { get; } = [LanguageType.ZH, LanguageType.EN];
+
+    private static readonly Color ChosenTint = Color.White;
+    private static readonly Color OtherTint = new(0.55f, 0.58f, 0.66f, 1f);
+
     public Transform? bg;
+
+    /// <summary>One button per entry of <see cref="LanguageChoices"/>.</summary>
+    public Button[] languageBtns = [];
     public Toggle? musicToggle;
     public Toggle? afxToggle;
     public Button? backBtn;
@@ -78,6 +89,13 @@ public sealed class SettingPanel : BasePanel
         musicToggle?.SetIsOnWithoutNotify(data.GlobalMusic);
         afxToggle?.SetIsOnWithoutNotify(data.GlobalAFX);
         musicToggle?.OnValueChanged.AddListener(OnMusicChanged);
+        for (var i = 0; i < languageBtns.Length && i < LanguageChoices.Count; i++)
+        {
+            var language = LanguageChoices[i];
+            languageBtns[i].OnClick.AddListener(() => ChooseLanguage(language));
+        }
+
+        ShowChosenLanguage();
         afxToggle?.OnValueChanged.AddListener(OnSoundChanged);
     }
 
@@ -100,6 +118,40 @@ public sealed class SettingPanel : BasePanel
     {
         DataUtil.Instance.data.GlobalAFX = isOn;
         DataUtil.Instance.SaveData();
+    }
+
+    /// <summary>
+    /// Keeps the choice and shows this dialog in it at once; the screens behind it keep theirs, and every
+    /// screen opened from now on is in the new language.
+    /// </summary>
+    public void ChooseLanguage(LanguageType language)
+    {
+        var service = LocalizationManager.Instance;
+        if (service.Language != language)
+        {
+            service.Language = language;
+            LanguageSetting.Keep(language);
+            var labels = new List<LocalizationTMPAdditional>();
+            GameObject.GetComponentsInChildren(labels, includeInactive: true);
+            foreach (var label in labels)
+            {
+                label.Refresh();
+            }
+        }
+
+        ShowChosenLanguage();
+    }
+
+    private void ShowChosenLanguage()
+    {
+        var shown = LocalizationManager.Instance.Language;
+        for (var i = 0; i < languageBtns.Length && i < LanguageChoices.Count; i++)
+        {
+            if (languageBtns[i].GameObject.GetComponent<Image>() is { } art)
+            {
+                art.Color = LanguageChoices[i] == shown ? ChosenTint : OtherTint;
+            }
+        }
     }
 
     private static void CloseHud() => UIManager.Instance.PopPanel<HUDPanel>(UILayerType.GamePlay)?.Hide();

@@ -33,10 +33,7 @@ public sealed class UserLevelPanel : BasePanel
     public const string EXPFormat = "经验 {0} / {1}";
     public const string LevelUpLog = "活跃等级提升";
 
-    private static readonly CompositeFormat Title = CompositeFormat.Parse(TitleFormat);
-    private static readonly CompositeFormat ReadyTitle = CompositeFormat.Parse(ReadyTitleFormat);
     private static readonly CompositeFormat Amount = CompositeFormat.Parse(AmountFormat);
-    private static readonly CompositeFormat EXPText = CompositeFormat.Parse(EXPFormat);
 
     public GameObject? panelBG;
     public Transform? cardContent;
@@ -75,7 +72,7 @@ public sealed class UserLevelPanel : BasePanel
 
         if (expTMP is not null)
         {
-            expTMP.Text = string.Format(invariant, EXPText, data.EXP, GameData.MaxEXP);
+            expTMP.Text = string.Format(invariant, LocalizationManager.Instance.GetText(EXPFormat), data.EXP, GameData.MaxEXP);
         }
 
         var rows = Rows;
@@ -89,7 +86,7 @@ public sealed class UserLevelPanel : BasePanel
             var mark = node.GetChild(4).GameObject;
             if (ActivityLevels.IsClaimed(data, i))
             {
-                title.Text = string.Format(invariant, Title, i + 1);
+                title.Text = string.Format(invariant, LocalizationManager.Instance.GetText(TitleFormat), i + 1);
                 face.Sprite = AssetManager.Instance.LoadAsset<Sprite>(CardDimKey);
                 SetTouchable(card, face, false);
                 mark.SetActive(true);
@@ -97,14 +94,14 @@ public sealed class UserLevelPanel : BasePanel
             }
             else if (ActivityLevels.IsUnlocked(i, level))
             {
-                title.Text = string.Format(invariant, ReadyTitle, i + 1);
+                title.Text = string.Format(invariant, LocalizationManager.Instance.GetText(ReadyTitleFormat), i + 1);
                 face.Sprite = AssetManager.Instance.LoadAsset<Sprite>(CardReadyKey);
                 SetTouchable(card, face, true);
                 mark.SetActive(false);
             }
             else
             {
-                title.Text = string.Format(invariant, Title, i + 1);
+                title.Text = string.Format(invariant, LocalizationManager.Instance.GetText(TitleFormat), i + 1);
                 face.Sprite = AssetManager.Instance.LoadAsset<Sprite>(CardDimKey);
                 SetTouchable(card, face, false);
             }
@@ -121,7 +118,7 @@ public sealed class UserLevelPanel : BasePanel
             getAllBtn.Interactable = open;
             if (getAllBtn.Transform.ChildCount > 0 && getAllBtn.Transform.GetChild(0).GameObject.GetComponent<Label>() is { } caption)
             {
-                caption.Text = open ? ClaimAllText : AllClaimedText;
+                caption.Text = LocalizationManager.Instance.GetText(open ? ClaimAllText : AllClaimedText);
             }
         }
 

@@ -38,7 +38,7 @@ public sealed class VehicleSubPanel : BasePanel
         var e = GarageManager.Instance.VehicleProfile!.vehicleProfileInfos[vehicle]!;
         if (vehicleNameTMP is not null)
         {
-            vehicleNameTMP.Text = e.name;
+            vehicleNameTMP.Text = LocalizationManager.Instance.GetText(e.name);
         }
 
         var sprite = e.Sprite;

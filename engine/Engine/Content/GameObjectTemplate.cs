@@ -23,6 +23,18 @@ public sealed class GameObjectTemplate(string key, Action<GameObject> build)
         return root;
     }
 
+    /// <summary>
+    /// Builds a fresh tree and leaves its root inactive: nothing in it has woken, so it shows the template as
+    /// authored, for tools and checks that read templates.
+    /// </summary>
+    public GameObject BuildInactive()
+    {
+        var root = new GameObject(TemplateName(Key));
+        root.SetActive(false);
+        build(root);
+        return root;
+    }
+
     private static string TemplateName(string key)
     {
         var name = Path.GetFileNameWithoutExtension(key);
