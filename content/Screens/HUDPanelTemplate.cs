@@ -30,6 +30,7 @@ public static class HUDPanelTemplate
         BuildTime(t, panel);
         panel.settingBtn = UiBuilder.IconButton(t, "Settings", HudKeys.ButtonSettings, 1836, 84, 116);
         panel.invertGameObject = BuildWrongWay(t);
+        panel.resetHint = BuildResetHint(t);
         BuildStick(t);
         var nitro = BuildNitro(t, panel);
         panel.tweenImages = [panel.settingBtn.GetComponent<Image>()!, nitro];
@@ -58,6 +59,16 @@ public static class HUDPanelTemplate
         sign.GameObject.AddComponent<Pulse>();
         sign.GameObject.SetActive(false);
         return sign.GameObject;
+    }
+
+    private static GameObject BuildResetHint(Transform t)
+    {
+        var plate = UiBuilder.Image(t, "ResetHint", HudKeys.TimePlate, 960, 430, 300, 92, sliced: true);
+        plate.RaycastTarget = false;
+        var text = UiBuilder.Label(plate.Transform, "Text", "R 重置", 150, 46, 280, 80, 50, bold: true);
+        text.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(3, -3);
+        plate.GameObject.SetActive(false);
+        return plate.GameObject;
     }
 
     private static void BuildStick(Transform t)

@@ -32,6 +32,9 @@ public sealed class HUDPanel : BasePanel
     public Button? settingBtn;
     public GameObject? invertGameObject;
 
+    /// <summary>"R 重置": shown a while the first time the car is stuck.</summary>
+    public GameObject? resetHint;
+
     private FillAnimation? gauge;
     private FillAnimation? glow;
 
@@ -68,6 +71,8 @@ public sealed class HUDPanel : BasePanel
     }
 
     public void SetInvertEnable(bool enable) => invertGameObject?.SetActive(enable);
+
+    public void SetResetHint(bool enable) => resetHint?.SetActive(enable);
 
     protected override void Start()
     {
