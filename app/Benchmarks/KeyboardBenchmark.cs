@@ -18,7 +18,8 @@ internal static class KeyboardBenchmark
     private const int FrameLimit = 30 * 200;
 
     // The sphere's centre this close to where it would touch a wall counts as touching it.
-    private const float WallSlack = 0.25f;
+    private const float WallSlack = 0.1f;
+    private const string WallPrefix = "Wall Collider";
 
     public static void Run(TextWriter output)
     {
@@ -56,29 +57,19 @@ internal static class KeyboardBenchmark
     private static (bool Finished, float Time, int WallContacts, int Respawns, float WrongWay) Lap(GameHost host, ManualClock clock, KeyboardDriver driver)
     {
         LevelController? controller = null;
-        TrackPath? path = null;
         var walls = 0;
         var touching = false;
         var wrongWay = 0f;
-        var near = -1;
         for (var i = 0; i < FrameLimit && controller?.isOver != true; i++)
         {
             Frames(host, clock, 1);
             controller = LevelManager.Instance.currentLevelController;
-            if (controller?.isStart != true || controller.vehicle?.sphereRB is not { } body)
+            if (controller?.isStart != true || controller.vehicle?.sphereRB is not { } body || controller.isOver)
             {
                 continue;
             }
 
-            path ??= Autopilot.CurrentCourse();
-            if (path is null)
-            {
-                continue;
-            }
-
-            near = Nearest(path, body.Position, near);
-            var lateral = MathF.Abs(System.Numerics.Vector3.Dot(body.Position - path.Point(near), path.Right(near)));
-            var touches = lateral > path.HalfWidth - LevelScene.SphereRadius - WallSlack;
+            var touches = TouchesWall(body.Position);
             walls += touches && !touching ? 1 : 0;
             touching = touches;
             if (UIManager.Instance.TryGetPanel<HUDPanel>(UILayerType.GamePlay)?.invertGameObject is { ActiveSelf: true })
@@ -91,28 +82,19 @@ internal static class KeyboardBenchmark
         return (controller?.isOver == true, controller?.LevelTime ?? 0f, walls, respawns, wrongWay);
     }
 
-    private static int Nearest(TrackPath path, System.Numerics.Vector3 position, int from)
+    private static readonly Collider[] Overlaps = new Collider[8];
+
+    private static bool TouchesWall(System.Numerics.Vector3 centre)
     {
-        if (from < 0)
+        var found = Physics.OverlapSphereNonAlloc(centre, LevelScene.SphereRadius + WallSlack, Overlaps);
+        var wall = false;
+        for (var i = 0; i < found; i++)
         {
-            return Math.Max(0, path.Nearest(position.X, position.Z).Index);
+            wall |= Overlaps[i].GameObject.Name.StartsWith(WallPrefix, StringComparison.Ordinal);
         }
 
-        var best = from;
-        var bestDistance = float.MaxValue;
-        for (var k = -20; k <= 20; k++)
-        {
-            var i = path.Wrap(from + k);
-            var gap = path.Point(i) - position;
-            var d = (gap.X * gap.X) + (gap.Z * gap.Z);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = i;
-            }
-        }
-
-        return best;
+        Array.Clear(Overlaps);
+        return wall;
     }
 
     private static void Frames(GameHost host, ManualClock clock, int count)

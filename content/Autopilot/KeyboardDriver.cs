@@ -175,11 +175,13 @@ public sealed class KeyboardDriver : Behaviour
 
         var keys = Keys.None;
         var limit = SpeedLimit(course, speed);
-        if (speed > limit + BrakeMargin)
+        // Only the drive turns the car's course, so it stays on the throttle through corners: it brakes ahead
+        // of them, where the steering is still near straight, and never just lifts.
+        if (speed > limit + BrakeMargin && float.IsInfinity(course.Radius(index)))
         {
             keys |= Keys.Down;
         }
-        else if (speed <= limit)
+        else
         {
             keys |= Keys.Up;
         }
