@@ -20,6 +20,9 @@ public sealed class KeyboardDriver : Behaviour
     /// <summary>How old what the driver acts on is.</summary>
     public const float ReactionSeconds = 0.15f;
 
+    // How far towards the inside of a corner it aims, as a share of the room the sphere has either side.
+    private const float Inside = 0.8f;
+
     private const float LookMin = 10f;
     private const float LookSeconds = 0.5f;
     private const float LookMax = 32f;
@@ -28,7 +31,8 @@ public sealed class KeyboardDriver : Behaviour
     private const float SteerOn = 0.3f;
     private const float SteerOff = 0.12f;
 
-    private const float Grip = 40f;
+    // Corner speed is sqrt(grip × radius). A car sliding on its drive holds about 18 sideways; the driver keeps a margin.
+    private const float Grip = 14f;
     private const float Decel = 14f;
     private const float BrakeMargin = 3f;
 
@@ -162,7 +166,9 @@ public sealed class KeyboardDriver : Behaviour
 
         var look = Math.Clamp(LookMin + (LookSeconds * speed), LookMin, LookMax);
         var ahead = (int)MathF.Round(look / course.Spacing);
-        var target = course.Point(index + (direction * ahead));
+        // Aim for the inside of a corner: the car slides out of it, and this leaves it the road's whole width.
+        var aim = index + (direction * ahead);
+        var target = course.Across(aim, course.Turn(aim) * Inside * (course.HalfWidth - LevelScene.SphereRadius));
         var offset = Flat(target - sight.Position);
         var right = new Vector3(heading.Z, 0f, -heading.X);
         var angle = MathF.Atan2(Vector3.Dot(right, offset), Vector3.Dot(heading, offset));
@@ -175,16 +181,9 @@ public sealed class KeyboardDriver : Behaviour
 
         var keys = Keys.None;
         var limit = SpeedLimit(course, speed);
-        // Only the drive turns the car's course, so it stays on the throttle through corners: it brakes ahead
-        // of them, where the steering is still near straight, and never just lifts.
-        if (speed > limit + BrakeMargin && float.IsInfinity(course.Radius(index)))
-        {
-            keys |= Keys.Down;
-        }
-        else
-        {
-            keys |= Keys.Up;
-        }
+        // Only the drive turns the car's course, so it never just lifts: it brakes when too fast and is on the
+        // throttle otherwise, corners included.
+        keys |= speed > limit + BrakeMargin ? Keys.Down : Keys.Up;
 
         if ((keys & Keys.Up) != 0 && sight.DirectSpeed < StuckSpeed)
         {

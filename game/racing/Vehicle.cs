@@ -321,7 +321,9 @@ public sealed class Vehicle : MyMonoBehaviour
         }
         else
         {
-            sense = Math.Abs(moveDir.Y) > 0.1f && moveDir.Y < 0f ? -1f : 1f; // reversing steers the other way
+            // Reversing steers the other way; braking while still rolling forward does not, or a car braked into a
+            // corner would turn out of it.
+            sense = Math.Abs(moveDir.Y) > 0.1f && moveDir.Y < 0f && DirectSpeed < 0f ? -1f : 1f;
         }
 
         var degrees = moveDir.X * rate * fixedStep * sense;
