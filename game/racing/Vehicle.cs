@@ -179,6 +179,30 @@ public sealed class Vehicle : MyMonoBehaviour
         KeepSteppedPose();
     }
 
+    /// <summary>
+    /// Moves the car at once: the sphere's centre to <paramref name="spherePosition"/>, at rest, the model turned
+    /// to <paramref name="rotation"/> and sitting on it. The next frame shows it there, not part way from before.
+    /// </summary>
+    public void Warp(Vector3 spherePosition, Quaternion rotation)
+    {
+        var body = sphereRB;
+        if (!body.IsAlive())
+        {
+            return;
+        }
+
+        body.Position = spherePosition;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        currentAcceleration = 0f;
+        var transform = Transform;
+        transform.SetPositionAndRotation(spherePosition + Vector3.Transform(offset, rotation), rotation);
+        stepLocalPosition = transform.LocalPosition;
+        stepLocalRotation = transform.LocalRotation;
+        previousStepRotation = stepRotation = rotation;
+        shown = false;
+    }
+
     /// <summary>The model at the sphere's centre plus <see cref="offset"/> in the model's current axes.</summary>
     public void SyncPositionBySphere(Rigidbody body, Vector3 forward, Vector3 right, Vector3 up)
     {

@@ -77,18 +77,13 @@ public sealed class VehicleRespawn : Behaviour
     {
         var car = vehicle;
         var race = LevelManager.Instance.currentLevelController;
-        if (!car.IsAlive() || !race.IsAlive() || car.sphereRB is not { } body)
+        if (!car.IsAlive() || !race.IsAlive() || car.sphereRB is null)
         {
             return;
         }
 
         var (position, forward) = RespawnPose(race);
-        var rotation = Rotations.LookRotation(forward, Vector3.UnitY);
-        body.Position = position;
-        body.Velocity = Vector3.Zero;
-        body.AngularVelocity = Vector3.Zero;
-        car.Transform.SetPositionAndRotation(position + Vector3.Transform(car.offset, rotation), rotation);
-        car.currentAcceleration = 0f;
+        car.Warp(position, Rotations.LookRotation(forward, Vector3.UnitY));
         car.SetAccelerate(false);
         var chase = VCM_Manager.Instance.vehicle_VCM;
         if (chase.IsAlive())
