@@ -77,6 +77,16 @@ try
         };
     }
 
+    if (options.KeyDriver)
+    {
+        var start = startup;
+        startup = () =>
+        {
+            start();
+            KeyboardDriver.Attach().Announce = Console.Out;
+        };
+    }
+
     // A race starts from the menu, as mission select starts it.
     host.Boot(LevelScenes.IsLevel(options.Scene) ? MenuScene.BuildIndex : options.Scene, startup);
     host.Run(options.Frames, options.Screenshot);

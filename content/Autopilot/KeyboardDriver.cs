@@ -12,7 +12,10 @@ namespace NitroSprint.Content;
 /// and braking for the corners within stopping reach, nitro on the straights) but holds a steering key while the
 /// wanted lock is past a threshold and lets go below a lower one, backing out when it finds itself stuck.
 /// </summary>
-/// <remarks>Headless only: it presses keys on the scripted keyboard of a headless world.</remarks>
+/// <remarks>
+/// In a headless world it presses the scripted keyboard's keys. With <see cref="Announce"/> set it presses
+/// nothing and writes each change instead ("KeyDriver keydown Up"), for a script to press in a real window.
+/// </remarks>
 public sealed class KeyboardDriver : Behaviour
 {
     public const string ObjectName = "Keyboard Driver";
@@ -69,6 +72,9 @@ public sealed class KeyboardDriver : Behaviour
         Right = 8,
         Space = 16,
     }
+
+    /// <summary>Where key changes are written instead of pressed, or null to press them.</summary>
+    public TextWriter? Announce { get; set; }
 
     /// <summary>The keys held this frame.</summary>
     public Keys Held => held;
@@ -239,28 +245,37 @@ public sealed class KeyboardDriver : Behaviour
 
     private void Hold(Keys keys)
     {
-        if (GameWorld.Current.Devices.Input is not ScriptedInput keyboard)
+        var keyboard = Announce is null ? GameWorld.Current.Devices.Input as ScriptedInput : null;
+        if (keyboard is null && Announce is null)
         {
             return;
         }
 
-        Set(keyboard, keys, Keys.Up, Key.Up);
-        Set(keyboard, keys, Keys.Down, Key.Down);
-        Set(keyboard, keys, Keys.Left, Key.Left);
-        Set(keyboard, keys, Keys.Right, Key.Right);
-        Set(keyboard, keys, Keys.Space, Key.Space);
+        Set(keyboard, keys, Keys.Up, Key.Up, "Up");
+        Set(keyboard, keys, Keys.Down, Key.Down, "Down");
+        Set(keyboard, keys, Keys.Left, Key.Left, "Left");
+        Set(keyboard, keys, Keys.Right, Key.Right, "Right");
+        Set(keyboard, keys, Keys.Space, Key.Space, "space");
         held = keys;
     }
 
-    private void Set(ScriptedInput keyboard, Keys keys, Keys flag, Key key)
+    private void Set(ScriptedInput? keyboard, Keys keys, Keys flag, Key key, string name)
     {
         var down = (keys & flag) != 0;
-        if (down && (held & flag) == 0)
+        var was = (held & flag) != 0;
+        if (down && !was)
         {
             Presses++;
         }
 
-        keyboard.SetKey(key, down);
+        if (keyboard is not null)
+        {
+            keyboard.SetKey(key, down);
+        }
+        else if (down != was)
+        {
+            Announce!.WriteLine(down ? "KeyDriver keydown " + name : "KeyDriver keyup " + name);
+        }
     }
 
     private float SpeedLimit(TrackPath course, float speed)

@@ -19,8 +19,11 @@ public sealed class VehicleRespawn : Behaviour
     /// <summary>Seconds of trouble after which the car is put back without asking.</summary>
     public const float TroubleSeconds = 3f;
 
-    /// <summary>Below this speed (units/s) with the throttle or steering held, the car counts as stuck.</summary>
-    public const float StuckSpeed = 1.5f;
+    /// <summary>Below this speed (units/s) the way the throttle asks (any way when only steering), the car counts as stuck.</summary>
+    public const float StuckSpeed = 2f;
+
+    /// <summary>Below this speed, moving more sideways than the way asked counts as stuck too (a scrape along a wall).</summary>
+    public const float CrawlSpeed = 8f;
 
     /// <summary>The car's up axis below this height counts as upside down (or on its side).</summary>
     public const float UpsideDownY = 0.2f;
@@ -44,7 +47,7 @@ public sealed class VehicleRespawn : Behaviour
     /// <summary>Times the car has been put back this race.</summary>
     public int Respawns { get; private set; }
 
-    /// <summary>Seconds the car has been in trouble (upside down, off the road or stuck) without a break.</summary>
+    /// <summary>Seconds of trouble (upside down, off the road or stuck) counted towards a respawn; driving clear counts it down three times as fast.</summary>
     public float TroubleFor => troubleFor;
 
     /// <summary>Asks for a respawn at the next physics step, as R does.</summary>
@@ -135,14 +138,20 @@ public sealed class VehicleRespawn : Behaviour
 
         var upsideDown = car.Transform.Up.Y < UpsideDownY;
         var input = car.MoveDirection;
-        var stuck = body.Velocity.Length() < StuckSpeed && (MathF.Abs(input.Y) > 0.1f || MathF.Abs(input.X) > 0.1f);
+        // Stuck: asked to go and not getting anywhere the way it is asked, or crawling mostly sideways, as with the
+        // nose against a wall, where a slow scrape along it is no way out either.
+        var asked = MathF.Abs(input.Y) > 0.1f || MathF.Abs(input.X) > 0.1f;
+        var going = input.Y < -0.1f ? -car.DirectSpeed : input.Y > 0.1f ? car.DirectSpeed : body.Velocity.Length();
+        var speed = body.Velocity.Length();
+        var stuck = asked && (going < StuckSpeed || (speed < CrawlSpeed && going < speed * 0.5f));
         if (upsideDown || !car.isGround || stuck)
         {
             troubleFor += Time.FixedDeltaTime;
         }
         else
         {
-            troubleFor = 0f;
+            // A moment's scrape along a wall does not start the count again; a clean second of driving does.
+            troubleFor = Math.Max(0f, troubleFor - (Time.FixedDeltaTime * TroubleSeconds));
         }
 
         if (stuck && !hintShown && troubleFor >= HintAfter && Hud() is { } hud)

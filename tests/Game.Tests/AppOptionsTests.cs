@@ -20,6 +20,7 @@ public sealed class AppOptionsTests
         Assert.Equal(new AppOptions { Scene = 3, SubLevel = 1 }, AppOptions.Parse(["--scene", "3", "--sub-level", "1"]).Options);
         Assert.Equal(new AppOptions { Width = 1920, Height = 1080 }, AppOptions.Parse(["--size", "1920x1080"]).Options);
         Assert.Equal(new AppOptions { Scene = 2, Autopilot = true }, AppOptions.Parse(["--scene", "2", "--autopilot"]).Options);
+        Assert.Equal(new AppOptions { Scene = 2, KeyDriver = true }, AppOptions.Parse(["--scene", "2", "--key-driver"]).Options);
     }
 
     [Theory]
