@@ -143,7 +143,7 @@ public sealed class VehicleRespawn : Behaviour
         var asked = MathF.Abs(input.Y) > 0.1f || MathF.Abs(input.X) > 0.1f;
         var going = input.Y < -0.1f ? -car.DirectSpeed : input.Y > 0.1f ? car.DirectSpeed : body.Velocity.Length();
         var speed = body.Velocity.Length();
-        var stuck = asked && (going < StuckSpeed || (speed < CrawlSpeed && going < speed * 0.5f));
+        var stuck = car.isGround && asked && (going < StuckSpeed || (speed < CrawlSpeed && going < speed * 0.5f));
         if (upsideDown || !car.isGround || stuck)
         {
             troubleFor += Time.FixedDeltaTime;
