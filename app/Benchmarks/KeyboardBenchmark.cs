@@ -15,7 +15,7 @@ namespace NitroSprint.App;
 internal static class KeyboardBenchmark
 {
     private const float Frame = 1f / 30f;
-    private const int FrameLimit = 30 * 200;
+    private const int FrameLimit = (int)(200f / Frame);
 
     // The sphere's centre this close to where it would touch a wall counts as touching it.
     private const float WallSlack = 0.1f;
