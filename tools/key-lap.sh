@@ -35,7 +35,7 @@ exec 3<>"$fifo" # opened both ways, so neither end waits for the other
 "$repo/app/bin/Release/net10.0/NitroSprint" --scene "$scene" --sub-level "$sub" --key-driver --data-dir "$out/data" >"$fifo" 2>"$out/game.err" &
 game_pid=$!
 window="$(xdotool search --sync --name "Nitro Sprint" | head -n 1)"
-xdotool windowactivate --sync "$window" 2>/dev/null || xdotool windowfocus "$window"
+xdotool windowactivate --sync "$window" 2>/dev/null || xdotool windowfocus "$window" 2>/dev/null || true
 
 (
     n=0
