@@ -16,6 +16,7 @@ public sealed record AppOptions
                              1 to 3 race that map, started from the menu as mission select starts it
           --sub-level 0|1    with a race scene: the sub-level to race (1 drives the course the other way round)
           --autopilot        the autopilot drives every race through the player's controls (with --scene 1 to 3, that race)
+          --key-driver       the keyboard driver decides every race and prints its key changes for a script to press
           --screenshot FILE  save the last frame as a PNG (needs a window, and --frames)
           --audio-out FILE   record what the player would hear to a WAV file instead of playing it
           --gallery          show every widget of the interface instead of the game
@@ -42,6 +43,8 @@ public sealed record AppOptions
     public int SubLevel { get; init; }
 
     public bool Autopilot { get; init; }
+
+    public bool KeyDriver { get; init; }
 
     public string? Screenshot { get; init; }
 
@@ -166,6 +169,9 @@ public sealed record AppOptions
                     break;
                 case "--autopilot":
                     options = options with { Autopilot = true };
+                    break;
+                case "--key-driver":
+                    options = options with { KeyDriver = true };
                     break;
                 case "--data-dir":
                     var dir = Value();

@@ -97,6 +97,16 @@ try
         };
     }
 
+    if (options.KeyDriver)
+    {
+        var start = startup;
+        startup = () =>
+        {
+            start();
+            KeyboardDriver.Attach().Announce = Console.Out;
+        };
+    }
+
     // A race starts from the menu, as mission select starts it.
     host.Boot(bootScene, startup);
     host.Run(options.Frames, options.Screenshot);

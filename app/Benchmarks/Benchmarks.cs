@@ -8,6 +8,7 @@ public static class Benchmarks
         ("autopilot", "the autopilot drives a lap of every map, both sub-levels, with every car: lap time, stars, steps and wall time", AutopilotBenchmark.Run),
         ("input", "the player's input actions with keys, a pad and the on-screen stick and button changing: frame and evaluation cost and bytes", InputBenchmark.Run),
         ("hud", "the race HUD written to as a race does (time, nitro gauge, wrong-way sign): microseconds and bytes per frame", HudBenchmark.Run),
+        ("keyboard", "a keyboard driver (arrow keys and space only, 150 ms reaction, 30 fps) laps every map and sub-level with the first car: time, wall contacts, respawns, wrong-way seconds", KeyboardBenchmark.Run),
         ("loop", "headless frames with 100 framework behaviours on both dispatcher hooks", LoopBenchmark.Run),
         ("mix", "10 s of 48 kHz stereo from eight playing sources: CPU time per second of sound", MixBenchmark.Run),
         ("physics", "a drive sphere at 60 units/s on a 20 000-triangle road: microseconds and bytes per step", PhysicsBenchmark.Run),

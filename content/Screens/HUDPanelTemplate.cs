@@ -31,6 +31,7 @@ public static class HUDPanelTemplate
         panel.settingBtn = UiBuilder.IconButton(t, "Settings", HudKeys.ButtonSettings, 1836, 84, 116);
         panel.invertGameObject = BuildWrongWay(t);
         BuildProgress(t, panel);
+        panel.resetHint = BuildResetHint(t);
         var stick = BuildStick(t);
         var nitro = BuildNitro(t, panel);
         panel.tweenImages = [panel.settingBtn.GetComponent<Image>()!, nitro];
@@ -79,6 +80,16 @@ public static class HUDPanelTemplate
         fill.FillAmount = 0f;
         fill.RaycastTarget = false;
         panel.progressFill = fill;
+    }
+
+    private static GameObject BuildResetHint(Transform t)
+    {
+        var plate = UiBuilder.Image(t, "ResetHint", HudKeys.TimePlate, 960, 430, 300, 92, sliced: true);
+        plate.RaycastTarget = false;
+        var text = UiBuilder.Label(plate.Transform, "Text", "R 重置", 150, 46, 280, 80, 50, bold: true);
+        text.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(3, -3);
+        plate.GameObject.SetActive(false);
+        return plate.GameObject;
     }
 
     private static GameObject BuildStick(Transform t)

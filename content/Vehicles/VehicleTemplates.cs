@@ -33,8 +33,8 @@ public static class VehicleTemplates
     /// <summary>Slippery enough to slide when the car turns, with no bounce off kerbs and landings.</summary>
     public static readonly PhysicMaterial SphereMaterial = new(friction: 0.3f, bounciness: 0f) { Name = "Drive Sphere" };
 
-    /// <summary>The chase camera's lag along the car's right, up and forward axes, in seconds.</summary>
-    public static readonly Vector3 ChaseDamping = new(0.18f, 0.22f, 0.03f);
+    /// <summary>The chase camera's lag along the car's right, up and forward axes, in seconds; little sideways, so the car's heading reads true in corners.</summary>
+    public static readonly Vector3 ChaseDamping = new(0.08f, 0.18f, 0.03f);
 
     public static string KeyOf(string name) => KeyPrefix + name + KeySuffix;
 

@@ -149,6 +149,7 @@ public sealed class LevelController : Behaviour
             ?? throw new InvalidOperationException($"The template \"{record.abPath}\" has no Vehicle on its root.");
         vehicle = car;
         car.GameObject.AddComponent<VehicleControl>();
+        car.GameObject.AddComponent<VehicleRespawn>().vehicle = car;
     }
 
     /// <summary>The intro: the orbit cameras take the car, the chase camera steps back, and the timeline plays.</summary>

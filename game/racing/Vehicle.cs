@@ -179,6 +179,30 @@ public sealed class Vehicle : MyMonoBehaviour
         KeepSteppedPose();
     }
 
+    /// <summary>
+    /// Moves the car at once: the sphere's centre to <paramref name="spherePosition"/>, at rest, the model turned
+    /// to <paramref name="rotation"/> and sitting on it. The next frame shows it there, not part way from before.
+    /// </summary>
+    public void Warp(Vector3 spherePosition, Quaternion rotation)
+    {
+        var body = sphereRB;
+        if (!body.IsAlive())
+        {
+            return;
+        }
+
+        body.Position = spherePosition;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        currentAcceleration = 0f;
+        var transform = Transform;
+        transform.SetPositionAndRotation(spherePosition + Vector3.Transform(offset, rotation), rotation);
+        stepLocalPosition = transform.LocalPosition;
+        stepLocalRotation = transform.LocalRotation;
+        previousStepRotation = stepRotation = rotation;
+        shown = false;
+    }
+
     /// <summary>The model at the sphere's centre plus <see cref="offset"/> in the model's current axes.</summary>
     public void SyncPositionBySphere(Rigidbody body, Vector3 forward, Vector3 right, Vector3 up)
     {
@@ -321,7 +345,9 @@ public sealed class Vehicle : MyMonoBehaviour
         }
         else
         {
-            sense = Math.Abs(moveDir.Y) > 0.1f && moveDir.Y < 0f ? -1f : 1f; // reversing steers the other way
+            // Reversing steers the other way; braking while still rolling forward does not, or a car braked into a
+            // corner would turn out of it.
+            sense = Math.Abs(moveDir.Y) > 0.1f && moveDir.Y < 0f && DirectSpeed < 0f ? -1f : 1f;
         }
 
         var degrees = moveDir.X * rate * fixedStep * sense;

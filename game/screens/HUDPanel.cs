@@ -44,6 +44,10 @@ public sealed class HUDPanel : BasePanel
     private static string[] progressLabels = [];
     private static int progressLabelsTotal = -1;
     private bool touchShown = true;
+
+    /// <summary>"R 重置": shown a while the first time the car is stuck.</summary>
+    public GameObject? resetHint;
+
     private FillAnimation? gauge;
     private FillAnimation? glow;
 
@@ -107,6 +111,8 @@ public sealed class HUDPanel : BasePanel
             progressFill.FillAmount = passed / (float)total;
         }
     }
+
+    public void SetResetHint(bool enable) => resetHint?.SetActive(enable);
 
     protected override void Start()
     {

@@ -68,4 +68,15 @@ public sealed class InputCenter : Singleton<InputCenter>
 
     /// <summary>The stick's current value, each component −1 … 1; a diagonal of keys is (±1, ±1), not shortened.</summary>
     public Vector2 LJoy => lJoy.ReadValue<Vector2>();
+
+    /// <summary>What the steering keys alone say: −1 left, +1 right, 0 for none or both ways at once.</summary>
+    public static float KeySteer
+    {
+        get
+        {
+            var right = Input.GetKey(Key.D) || Input.GetKey(Key.Right) ? 1f : 0f;
+            var left = Input.GetKey(Key.A) || Input.GetKey(Key.Left) ? 1f : 0f;
+            return right - left;
+        }
+    }
 }

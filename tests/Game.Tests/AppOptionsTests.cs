@@ -22,6 +22,7 @@ public sealed class AppOptionsTests
         Assert.Equal(new AppOptions { Scene = 2, Autopilot = true }, AppOptions.Parse(["--scene", "2", "--autopilot"]).Options);
         Assert.Equal(new AppOptions { VehicleTest = TestVehicle.SC_3A, Frames = 5 }, AppOptions.Parse(["--vehicle-test", "--frames", "5"]).Options);
         Assert.Equal(new AppOptions { VehicleTest = TestVehicle.SC_6A }, AppOptions.Parse(["--vehicle-test", "SC_6A"]).Options);
+        Assert.Equal(new AppOptions { Scene = 2, KeyDriver = true }, AppOptions.Parse(["--scene", "2", "--key-driver"]).Options);
     }
 
     [Theory]
