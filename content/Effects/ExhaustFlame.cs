@@ -16,8 +16,8 @@ public sealed class ExhaustFlame : Behaviour
     public const float CoreRadius = 0.13f;
     public const float IgnitionSeconds = 0.1f;
 
-    private static readonly Color PlumeColor = new(1f, 0.45f, 0.12f, 0.85f);
-    private static readonly Color CoreColor = new(0.55f, 0.75f, 1f, 1f);
+    private static readonly Color PlumeColor = new(1f, 0.32f, 0.07f, 0.8f);
+    private static readonly Color CoreColor = new(0.4f, 0.58f, 1f, 0.9f);
 
     private Transform? plume;
     private Transform? core;
@@ -34,8 +34,8 @@ public sealed class ExhaustFlame : Behaviour
         // Each pipe flickers on its own beat.
         seed += (uint)pipe * 0x9E3779B9u;
         phase = pipe * 3.7f;
-        plume = Part("Plume", PlumeColor, 2.4f);
-        core = Part("Core", CoreColor, 4f);
+        plume = Part("Plume", PlumeColor, 1.5f);
+        core = Part("Core", CoreColor, 2.2f);
     }
 
     protected override void OnEnable() => lit = 0f;

@@ -16,13 +16,13 @@ public sealed class SparkPool : Behaviour
     // Hot to cold: the streak's colour and glow by the share of its life gone.
     private static readonly Color[] Heat =
     [
-        new(1f, 0.97f, 0.85f, 1f),
-        new(1f, 0.85f, 0.4f, 1f),
-        new(1f, 0.55f, 0.15f, 0.9f),
-        new(0.9f, 0.25f, 0.06f, 0.7f),
+        new(1f, 0.88f, 0.6f, 1f),
+        new(1f, 0.68f, 0.25f, 1f),
+        new(1f, 0.42f, 0.1f, 0.9f),
+        new(0.85f, 0.2f, 0.05f, 0.7f),
     ];
 
-    private static readonly float[] HeatGlow = [5f, 3.6f, 2.6f, 1.6f];
+    private static readonly float[] HeatGlow = [2.6f, 2.1f, 1.6f, 1.1f];
 
     private readonly Spark[] sparks = new Spark[Capacity];
     private readonly Material[] heat = new Material[Heat.Length];

@@ -12,10 +12,10 @@ public static class VehicleEffects
 {
     public const string SweepMaterialName = "Boost Sweep";
 
-    /// <summary>Pale blue-white, bright: the sweep reads as light running over the paint whatever its colour.</summary>
-    public static readonly Color SweepColor = new(0.6f, 0.85f, 1f, 0.9f);
+    /// <summary>Electric blue, bright: the sweep reads as light running over the paint whatever its colour.</summary>
+    public static readonly Color SweepColor = new(0.3f, 0.78f, 1f, 0.9f);
 
-    public const float SweepGlow = 3.2f;
+    public const float SweepGlow = 2.2f;
 
     public static void Attach(GameObject root)
     {
