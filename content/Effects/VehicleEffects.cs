@@ -15,7 +15,7 @@ public static class VehicleEffects
     /// <summary>Electric blue, bright: the sweep reads as light running over the paint whatever its colour.</summary>
     public static readonly Color SweepColor = new(0.3f, 0.78f, 1f, 0.9f);
 
-    public const float SweepGlow = 2.2f;
+    public const float SweepGlow = 2.8f;
 
     public static void Attach(GameObject root)
     {

@@ -126,7 +126,7 @@ internal static class SceneShaderSource
             // A slanted band with a short glowing wake ahead of it, fading in and out at the ends of the run.
             float lerp = surfaceParams.x;
             float d = fragObject.z + 0.3 * lerp + 0.35 * fragObject.y;
-            float band = exp(-(d * d) / 0.12) + (d > 0.0 ? 0.45 * exp(-d * 2.0) : 0.0);
+            float band = exp(-(d * d) / 0.2) + (d > 0.0 ? 0.55 * exp(-d * 1.8) : 0.0);
             band *= smoothstep(-10.0, -7.0, lerp) * (1.0 - smoothstep(7.0, 10.0, lerp));
             vec3 n = normalize(fragNormal);
             float rim = pow(1.0 - abs(dot(n, v)), 2.0);
