@@ -83,7 +83,7 @@ public static class GameAudio
         // Under the music and each other: engine, screech and burn together stay below the output's soft limiter.
         mixer.AddGroup("Slash").Volume = -6f;
         mixer.AddGroup("Engine").Volume = -5f;
-        mixer.AddGroup("NOS").Volume = -7f;
+        mixer.AddGroup("NOS").Volume = -6f;
         mixer.ExposeVolume("Volume", mixer.Root);
         return mixer;
     }
