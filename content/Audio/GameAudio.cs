@@ -80,9 +80,10 @@ public static class GameAudio
     private static AudioMixer VehicleMixer()
     {
         var mixer = new AudioMixer("Vehicle");
-        mixer.AddGroup("Slash").Volume = -3f;
-        mixer.AddGroup("Engine").Volume = -2f;
-        mixer.AddGroup("NOS").Volume = -3f;
+        // Under the music and each other: engine, screech and burn together stay below the output's soft limiter.
+        mixer.AddGroup("Slash").Volume = -6f;
+        mixer.AddGroup("Engine").Volume = -5f;
+        mixer.AddGroup("NOS").Volume = -6f;
         mixer.ExposeVolume("Volume", mixer.Root);
         return mixer;
     }

@@ -7,7 +7,7 @@ namespace NitroSprint.Content;
 /// The shader "PostEffect/ZoomBlur": each pixel averages samples along the line to the blur centre, so the middle
 /// stays sharp and the edges streak. The streak's length at the screen's corner is 1.2 reference pixels per unit of
 /// power and detail, scaled from the reference width to the real one; detail is also the sample count (at most
-/// <see cref="MaxSamples"/>). The centre is given in reference pixels from the middle of the screen, x right, y up.
+/// <see cref="MaxSamples"/>, and fewer where the streak is short enough for them to lie at most 3 pixels apart). The centre is given in reference pixels from the middle of the screen, x right, y up.
 /// </summary>
 public static class ZoomBlurShader
 {
@@ -38,6 +38,11 @@ public static class ZoomBlurShader
             int samples = clamp(_FocusDetail, 1, MaxSamples);
             float cornerStreak = max(_FocusPower, 0.0) * float(max(_FocusDetail, 0)) * 1.2 * toScreen;
             float share = min(cornerStreak / (0.5 * length(size)), 0.9);
+
+            // The streak shortens towards the centre: there fewer taps, no more than 3 pixels apart, draw the same
+            // streak, which spares most of the screen most of the work.
+            float streak = length(towardsCentre) * share;
+            samples = min(samples, int(ceil(streak / 3.0)) + 1);
             vec2 stride = towardsCentre * share / float(max(samples - 1, 1));
 
             // Nearer samples count more, so a streak fades out towards the centre instead of ending in a hard copy.

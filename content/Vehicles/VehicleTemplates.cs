@@ -75,6 +75,7 @@ public static class VehicleTemplates
         nitro.NOSValue = tuning.NitroCapacity;
         nitro.NOS_Power = tuning.NitroPower;
         root.AddComponent<VehicleVCM>();
+        VehicleEffects.Attach(root);
     }
 
     /// <summary>The design whose template has <paramref name="templateKey"/>, or null.</summary>

@@ -30,11 +30,14 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly int emissionId = Shader.PropertyToID(BuiltinShaders.EmissionProperty);
     private readonly int reflectivityId = Shader.PropertyToID(BuiltinShaders.ReflectivityProperty);
     private readonly int mainTextureId = Shader.PropertyToID(BuiltinShaders.MainTextureProperty);
+    private readonly int lerpId = Shader.PropertyToID(BuiltinShaders.LerpProperty);
 
     private RaylibSurfaceShader? lit;
     private RaylibSurfaceShader? unlit;
     private RaylibSurfaceShader? neon;
     private RaylibSurfaceShader? paint;
+    private RaylibSurfaceShader? glow;
+    private RaylibSurfaceShader? sweep;
     private RaylibSurfaceShader? sky;
     private RaylibSurfaceShader? depth;
     private RlRenderTexture shadowTarget;
@@ -160,6 +163,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         unlit!.SetFrame(frame);
         neon!.SetFrame(frame);
         paint!.SetFrame(frame);
+        glow!.SetFrame(frame);
+        sweep!.SetFrame(frame);
         sky!.SetFrame(frame);
         Rlgl.EnableDepthTest();
         if (camera.ClearFlags == CameraClearFlags.Skybox)
@@ -185,6 +190,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         unlit?.Dispose();
         neon?.Dispose();
         paint?.Dispose();
+        glow?.Dispose();
+        sweep?.Dispose();
         sky?.Dispose();
         depth?.Dispose();
         if (shadowTargetReady)
@@ -210,9 +217,11 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         unlit = new RaylibSurfaceShader(BuiltinShaders.Unlit, SceneShaderSource.Vertex, SceneShaderSource.Surface("UNLIT"));
         neon = new RaylibSurfaceShader(BuiltinShaders.Neon, SceneShaderSource.Vertex, SceneShaderSource.Surface("NEON"));
         paint = new RaylibSurfaceShader(BuiltinShaders.CarPaint, SceneShaderSource.Vertex, SceneShaderSource.Surface("CAR_PAINT"));
+        glow = new RaylibSurfaceShader(BuiltinShaders.Glow, SceneShaderSource.Vertex, SceneShaderSource.Surface("GLOW"));
+        sweep = new RaylibSurfaceShader(BuiltinShaders.Sweep, SceneShaderSource.Vertex, SceneShaderSource.Surface("SWEEP"));
         sky = new RaylibSurfaceShader(BuiltinShaders.Sky, SceneShaderSource.Vertex, SceneShaderSource.SkyFragment);
         depth = new RaylibSurfaceShader("NitroSprint/ShadowDepth", SceneShaderSource.Vertex, SceneShaderSource.DepthFragment);
-        RaylibSurfaceShader[] all = [lit, unlit, neon, paint, sky, depth];
+        RaylibSurfaceShader[] all = [lit, unlit, neon, paint, glow, sweep, sky, depth];
         foreach (var shader in all)
         {
             if (!shader.IsValid)
@@ -463,11 +472,27 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
                 var emission = material.HasProperty(emissionId) ? material.GetFloat(emissionId) : 1f;
                 shader.SetSurface(new Vector4(
-                    material.GetFloat(smoothnessId),
+                    material.GetFloat(shader == sweep ? lerpId : smoothnessId),
                     emission,
                     material.GetFloat(reflectivityId),
                     renderer.ReceiveShadows ? 1f : 0f));
+                var adds = shader == glow || shader == sweep;
+                if (adds)
+                {
+                    // Added light: it brightens what is behind it and hides nothing drawn after it; both sides show.
+                    Rlgl.SetBlendMode(BlendMode.Additive);
+                    Rlgl.DisableDepthMask();
+                    Rlgl.DisableBackfaceCulling();
+                }
+
                 Raylib.DrawMesh(gpu, shader.Material, transposed);
+                if (adds)
+                {
+                    Rlgl.EnableBackfaceCulling();
+                    Rlgl.EnableDepthMask();
+                    Rlgl.SetBlendMode(BlendMode.Alpha);
+                }
+
                 DrawCalls++;
             }
         }
@@ -485,6 +510,10 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
                 return neon!;
             case BuiltinShaders.CarPaint:
                 return paint!;
+            case BuiltinShaders.Glow:
+                return glow!;
+            case BuiltinShaders.Sweep:
+                return sweep!;
             case BuiltinShaders.Sky:
                 return sky!;
             default:

@@ -24,9 +24,11 @@ internal static class SceneShaderSource
         out vec4 fragColor;
         out vec2 fragTexCoord;
         out vec4 fragLightPosition;
+        out vec3 fragObject;
 
         void main()
         {
+            fragObject = vertexPosition;
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragNormal = normalize(mat3(matNormal) * vertexNormal);
@@ -43,6 +45,7 @@ internal static class SceneShaderSource
         in vec4 fragColor;
         in vec2 fragTexCoord;
         in vec4 fragLightPosition;
+        in vec3 fragObject;
 
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
@@ -51,7 +54,7 @@ internal static class SceneShaderSource
         uniform vec3 ambientColor;     // linear
         uniform vec3 fogColor;         // linear
         uniform vec4 fogParams;        // start, end, density, on (0 or 1)
-        uniform vec4 surfaceParams;    // smoothness, emission, reflectivity, receives shadows (0 or 1)
+        uniform vec4 surfaceParams;    // smoothness (the sweep: its "_Lerp"), emission, reflectivity, receives shadows (0 or 1)
         uniform vec4 shadowParams;     // texel size, strength, depth bias, on (0 or 1)
         uniform sampler2D shadowMap;
         uniform samplerCube environment;
@@ -115,8 +118,25 @@ internal static class SceneShaderSource
             vec3 color;
             float fogAmount = 1.0;
 
+            float alpha = colDiffuse.a * fragColor.a * picture.a;
+
         #if defined(UNLIT)
             color = albedo;
+        #elif defined(SWEEP)
+            // A slanted band with a short glowing wake ahead of it, fading in and out at the ends of the run.
+            float lerp = surfaceParams.x;
+            float d = fragObject.z + 0.3 * lerp + 0.35 * fragObject.y;
+            float band = exp(-(d * d) / 0.2) + (d > 0.0 ? 0.55 * exp(-d * 1.8) : 0.0);
+            band *= smoothstep(-10.0, -7.0, lerp) * (1.0 - smoothstep(7.0, 10.0, lerp));
+            vec3 n = normalize(fragNormal);
+            float rim = pow(1.0 - abs(dot(n, v)), 2.0);
+            alpha *= clamp(band, 0.0, 1.0);
+            if (alpha < 0.004) discard;
+            color = albedo * surfaceParams.y * (0.7 + 0.9 * rim);
+            fogAmount = 0.0;
+        #elif defined(GLOW)
+            color = albedo * surfaceParams.y;
+            fogAmount = 0.0;
         #elif defined(NEON)
             vec3 n = normalize(fragNormal);
             float rim = pow(1.0 - abs(dot(n, v)), 2.0);
@@ -150,7 +170,7 @@ internal static class SceneShaderSource
         #endif
 
             color = applyFog(color, distance, -v, fogAmount);
-            finalColor = vec4(toDisplay(color), colDiffuse.a * fragColor.a * picture.a);
+            finalColor = vec4(toDisplay(color), alpha);
         }
         """;
 

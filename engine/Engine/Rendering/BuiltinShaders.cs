@@ -15,6 +15,19 @@ public static class BuiltinShaders
     /// <summary>Lit, with a clear coat that reflects the sky cubemap.</summary>
     public const string CarPaint = "NitroSprint/CarPaint";
 
+    /// <summary>
+    /// Light that adds to what is behind it, for sparks and flames: coloured like <see cref="Neon"/>, its alpha
+    /// scaling what it adds; it writes no depth, so glows overlap in any order.
+    /// </summary>
+    public const string Glow = "NitroSprint/Glow";
+
+    /// <summary>
+    /// A bright band that runs along the mesh's own z axis, added like <see cref="Glow"/>: it lies across z =
+    /// −0.3 × "_Lerp", so "_Lerp" from −10 to 10 sweeps it from z = 3 to z = −3, and it fades out near either end.
+    /// Nothing outside the band is drawn.
+    /// </summary>
+    public const string Sweep = "NitroSprint/Sweep";
+
     /// <summary>The horizon-to-zenith gradient with the sun disc, drawn behind everything.</summary>
     public const string Sky = "NitroSprint/Sky";
 
@@ -29,6 +42,9 @@ public static class BuiltinShaders
 
     /// <summary>Material float: how strongly car paint mirrors the sky (0 to 1).</summary>
     public const string ReflectivityProperty = "_Reflectivity";
+
+    /// <summary>Material float: where the <see cref="Sweep"/> band stands, −10 before the mesh's front to 10 past its back.</summary>
+    public const string LerpProperty = "_Lerp";
 
     /// <summary>Material texture: the surface's picture, multiplied into its colour through the mesh's uvs (white when unset).</summary>
     public const string MainTextureProperty = "_MainTex";
