@@ -19,8 +19,12 @@ public static class Benchmarks
         ("vehicle", "a race car (drive, nitro, chase camera) flat out on a 20 000-triangle road: microseconds and bytes per frame", VehicleBenchmark.Run),
     ];
 
-    public static int Run(string name, TextWriter output)
+    /// <summary>The command line the benchmark runs under: its data folder, its count, headless or in a window.</summary>
+    public static AppOptions Options { get; private set; } = new();
+
+    public static int Run(string name, TextWriter output, AppOptions? options = null)
     {
+        Options = options ?? new AppOptions();
         if (name == "list")
         {
             foreach (var (benchName, about, _) in All)
