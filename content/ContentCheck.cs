@@ -11,29 +11,28 @@ namespace NitroSprint.Content;
 public static class ContentCheck
 {
     /// <summary>The data files the game can't run without, each with the reader that must accept it.</summary>
-    public static IEnumerable<(string Key, Action Read)> Files()
+    public static IEnumerable<(string Key, Action<string> Read)> Files()
     {
-        yield return (GenerateSeting.AssetKey, () => ConfigAssets.Read<GenerateSeting>(GenerateSeting.AssetKey));
-        yield return (GameManager.EXPProfileKey, () => ConfigAssets.Read<EXPProfile>(GameManager.EXPProfileKey));
-        yield return (VehicleProfile.AssetKey, () => ConfigAssets.Read<VehicleProfile>(VehicleProfile.AssetKey));
-        yield return (LevelProfile.AssetKey, () => ConfigAssets.Read<LevelProfile>(LevelProfile.AssetKey));
-        yield return (LuckyBoxProfile.AssetKey, () => ConfigAssets.Read<LuckyBoxProfile>(LuckyBoxProfile.AssetKey));
+        yield return (GenerateSeting.AssetKey, path => ConfigAssets.ReadFile<GenerateSeting>(path));
+        yield return (GameManager.EXPProfileKey, path => ConfigAssets.ReadFile<EXPProfile>(path));
+        yield return (VehicleProfile.AssetKey, path => ConfigAssets.ReadFile<VehicleProfile>(path));
+        yield return (LevelProfile.AssetKey, path => ConfigAssets.ReadFile<LevelProfile>(path));
+        yield return (LuckyBoxProfile.AssetKey, path => ConfigAssets.ReadFile<LuckyBoxProfile>(path));
         foreach (var map in LevelScenes.Maps)
         {
-            var key = map.TrackKey;
-            yield return (key, () => TrackPath.Create(ConfigAssets.Read<TrackLayout>(key)));
+            yield return (map.TrackKey, path => TrackPath.Create(ConfigAssets.ReadFile<TrackLayout>(path)));
         }
     }
 
-    /// <summary>What is wrong with the first file that doesn't read, in one line, or null when all of them read.</summary>
-    public static string? FirstProblem()
+    /// <summary>What is wrong with the first file under <paramref name="root"/> (the game's assets folder by default) that doesn't read, in one line, or null when all of them read.</summary>
+    public static string? FirstProblem(string? root = null)
     {
         foreach (var (key, read) in Files())
         {
-            var path = AssetFiles.PathOf(key);
+            var path = AssetFiles.PathOf(key, root ?? AssetFiles.Root);
             try
             {
-                read();
+                read(path);
             }
             catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException)
             {

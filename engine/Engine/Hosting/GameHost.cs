@@ -95,6 +95,7 @@ public sealed class GameHost : IDisposable
 
         shutDown = true;
         World.DestroyEverything();
+        World.Errors.Flush();
     }
 
     public void Dispose()

@@ -60,6 +60,9 @@ public sealed class GameWorld
 
     public SceneRegistry Scenes { get; } = new();
 
+    /// <summary>Errors that escaped this world's frame callbacks: each logged once, then counted.</summary>
+    public ErrorRepeats Errors { get; } = new();
+
     public AssetCatalogue Assets { get; } = new();
 
     public InputState Input { get; } = new();
@@ -702,7 +705,7 @@ public sealed class GameWorld
             }
             catch (Exception error)
             {
-                Log.Exception(error, systems[i].GetType().Name);
+                Errors.Report(error, systems[i].GetType().Name);
             }
         }
     }
@@ -744,7 +747,7 @@ public sealed class GameWorld
         destroyQueue.Clear();
     }
 
-    private static void Invoke(Behaviour behaviour, LifecycleCallback pass)
+    private void Invoke(Behaviour behaviour, LifecycleCallback pass)
     {
         try
         {
@@ -752,7 +755,7 @@ public sealed class GameWorld
         }
         catch (Exception error)
         {
-            Log.Exception(error, $"{behaviour.GetType().Name}.{pass} on '{behaviour.Name}'");
+            Errors.Report(error, $"{behaviour.GetType().Name}.{pass} on '{behaviour.Name}'");
         }
     }
 }
