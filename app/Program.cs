@@ -51,6 +51,7 @@ catch (Exception folderError) when (folderError is IOException or UnauthorizedAc
 }
 
 WorldDevices? devices = null;
+var gameRan = false;
 try
 {
     using var heldLock = folderLock;
@@ -108,7 +109,14 @@ try
     // A race starts from the menu, as mission select starts it.
     host.Boot(LevelScenes.IsLevel(options.Scene) ? MenuScene.BuildIndex : options.Scene, startup);
     host.Run(options.Frames, options.Screenshot);
+    gameRan = true;
     host.Shutdown();
+    return ExitCodes.Ran;
+}
+catch (Exception failure) when (gameRan && failure is IOException or UnauthorizedAccessException)
+{
+    // The game itself ran and every save has had its chance; a disk that fails while closing doesn't undo that.
+    Console.Error.WriteLine($"[warn] NitroSprint couldn't close everything on the way out: {failure.Message}");
     return ExitCodes.Ran;
 }
 catch (Exception failure)
