@@ -102,6 +102,7 @@ public sealed class GameHost : IDisposable
     {
         Shutdown();
         (World.Physics as IDisposable)?.Dispose(); // the physics library holds unmanaged memory
+        World.Retire();
         if (fileLog is not null)
         {
             Log.RemoveSink(fileLog);

@@ -50,6 +50,9 @@ public sealed class GameWorld
 
     public static bool HasCurrent => current is not null;
 
+    /// <summary>Stops being the process's world, if it still is: its host has shut it down.</summary>
+    public void Retire() => Interlocked.CompareExchange(ref current, null, this);
+
     public WorldDevices Devices { get; }
 
     public IClock Clock { get; }
