@@ -22,6 +22,9 @@ internal static class SoakBenchmark
     private const double Step = 1.0 / 60;
     private const double RaceLimitSeconds = 240;
 
+    // In a window a race draws one frame in this many: a software rasterizer would take minutes per lap.
+    private const int RaceDrawEvery = 4;
+
     public static void Run(TextWriter output)
     {
         var options = Benchmarks.Options;
@@ -38,9 +41,19 @@ internal static class SoakBenchmark
             // Adverts would add screens of their own between the visits; the loop is about the game's.
             File.WriteAllText(Path.Combine(dataPath, AdSettings.FileName), "{ \"adsEnabled\": false }");
             var clock = new ManualClock();
-            devices = options.Headless
-                ? WorldDevices.Headless(clock, options.Width, options.Height)
-                : DesktopDevices.Create(options.Width, options.Height, "Nitro Sprint soak") with { Clock = clock };
+            ThinnedGraphics? thinned = null;
+            if (options.Headless)
+            {
+                devices = WorldDevices.Headless(clock, options.Width, options.Height);
+            }
+            else
+            {
+                var window = DesktopDevices.Create(options.Width, options.Height, "Nitro Sprint soak");
+                thinned = new ThinnedGraphics(window.Graphics, RaceDrawEvery);
+                devices = window with { Clock = clock, Graphics = thinned };
+                output.WriteLine($"race_frames_drawn: 1 in {RaceDrawEvery}");
+            }
+
             using var host = new GameHost(devices, dataPath, logToConsole: false, logToFile: true);
             using IAudioOutput audio = options.Headless ? new NullAudioOutput() : new RaylibAudioOutput();
             AudioSystem.Install(host.World, audio);
@@ -71,7 +84,9 @@ internal static class SoakBenchmark
                 Press(host, clock, mission.mapBtns[cycle % mission.mapBtns.Length]);
                 Press(host, clock, mission.levelBtns[cycle / mission.mapBtns.Length % mission.levelBtns.Length]);
                 Press(host, clock, mission.startBtn!);
+                thinned?.Thin = true;
                 var result = Wait(host, clock, OpenPanel<SubMissionPanel>, RaceLimitSeconds, "the result of the race");
+                thinned?.Thin = false;
                 Seconds(host, clock, 2.5); // the blocks slide in
                 Press(host, clock, result.noBtn!);
                 var offer = Wait(host, clock, OpenPanel<LuckyBoxPanel>, 10, "the lucky box offer");
