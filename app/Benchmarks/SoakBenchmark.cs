@@ -23,7 +23,7 @@ internal static class SoakBenchmark
     private const double RaceLimitSeconds = 240;
 
     // In a window a race draws one frame in this many: a software rasterizer would take minutes per lap.
-    private const int RaceDrawEvery = 4;
+    private const int RaceDrawEvery = 8;
 
     public static void Run(TextWriter output)
     {
