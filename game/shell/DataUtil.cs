@@ -139,10 +139,12 @@ public sealed class DataUtil : Singleton<DataUtil>
             : $"{error.Message}";
     }
 
+    // The log says why once; the toast comes with every save that fails, when the player has just earned something.
     private void SaveFailed(Exception error)
     {
         if (failedSaves++ > 0)
         {
+            ShowCannotSave();
             return;
         }
 
@@ -156,11 +158,16 @@ public sealed class DataUtil : Singleton<DataUtil>
             {
                 if (failedSaves > 0)
                 {
-                    var ads = AdService.Instance;
-                    ads.ShowToast(ads.IsDomestic ? CannotSaveToastDomestic : CannotSaveToastOverseas);
+                    ShowCannotSave();
                 }
             });
         }
+    }
+
+    private static void ShowCannotSave()
+    {
+        var ads = AdService.Instance;
+        ads.ShowToast(ads.IsDomestic ? CannotSaveToastDomestic : CannotSaveToastOverseas);
     }
 
     /// <summary>

@@ -117,7 +117,7 @@ public sealed partial class SaveFileRecoveryTests
         Assert.Equal(1, save.Logs.Count(LogLevel.Error, "Progress can't be saved"));
         Assert.Equal(1, save.Logs.Count(LogLevel.Error, $"Progress can't be saved: a folder named data.json.tmp in {save.Game.DataPath} is in the way of every save."));
         save.Game.Frames(70);
-        Assert.Equal(1, save.Logs.Entries.Count(e => e.Message is "Toast: " + DataUtil.CannotSaveToastDomestic or "Toast: " + DataUtil.CannotSaveToastOverseas));
+        Assert.Equal(2, save.Logs.Entries.Count(e => e.Message is "Toast: " + DataUtil.CannotSaveToastDomestic or "Toast: " + DataUtil.CannotSaveToastOverseas));
         Assert.Equal(earlierSave ? 510 : 500, data.Coin);
         Assert.Equal([true, true, false], data.GarageArray);
         if (earlierSave)
