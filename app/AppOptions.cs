@@ -20,13 +20,13 @@ public sealed record AppOptions
           --screenshot FILE  save the last frame as a PNG (needs a window, and --frames)
           --audio-out FILE   record what the player would hear to a WAV file instead of playing it
           --gallery          show every widget of the interface instead of the game
-          --gallery-page P   show one race screen over the sandbox scene: hud, countdown, result-0 … result-3
+          --gallery-page P   show one race screen over the sandbox scene: hud, hud-keys, countdown, result-0 … result-3
           --gallery NAME     show one screen of the game instead: menu, settings, mission, garage, vehiclesub, luckybox, openbox,
                              openbox-flipped, vehicles (the six car pictures), userlevel, rookiegift,
                              notification-0, notification-1, notification-2
           --vehicle-test [CAR]  the vehicle test play mode: only the HUD, over a drivable test car (SC_1A … SC_6A, default SC_3A)
           --log-buttons      log where a click reaches each button on screen, for scripts that drive the window
-          --bench NAME       run a benchmark and print its figures; --bench list names them
+          --bench NAME [N]   run a benchmark and print its figures; --bench list names them (soak takes N cycles)
           --lang zh|en       show the interface in Chinese or English for this run (the settings screen keeps a choice)
           --size WxH         open the window (or the headless screen) W by H pixels instead of 1280x720
           --help             show this help
@@ -40,7 +40,7 @@ public sealed record AppOptions
 
     public int Scene { get; init; }
 
-    public int SubLevel { get; init; }
+    public int? SubLevel { get; init; }
 
     public bool Autopilot { get; init; }
 
@@ -49,6 +49,9 @@ public sealed record AppOptions
     public string? Screenshot { get; init; }
 
     public string? Bench { get; init; }
+
+    /// <summary>The number after a benchmark's name, for those that take one (soak's cycles).</summary>
+    public int? BenchCount { get; init; }
 
     public bool Help { get; init; }
 
@@ -156,6 +159,11 @@ public sealed record AppOptions
                         return (null, "--scene needs a build index, 0 or more, or sandbox");
                     }
 
+                    if (!IsScene(scene))
+                    {
+                        return (null, $"--scene {scene} is not a scene of the game: 0 the menu, 1 to 3 the races, {VehicleShowcase.FirstShowroomIndex} to {VehicleShowcase.LineupIndex} the cars, or sandbox");
+                    }
+
                     options = options with { Scene = scene };
                     break;
                 case "--sub-level":
@@ -208,6 +216,16 @@ public sealed record AppOptions
                     }
 
                     options = options with { Bench = name };
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        if (!int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count < 1)
+                        {
+                            return (null, $"--bench {name} takes a whole number, 1 or more, not '{args[i]}'");
+                        }
+
+                        options = options with { BenchCount = count };
+                    }
+
                     break;
                 case "--size":
                     var size = Value()?.Split('x');
@@ -226,6 +244,11 @@ public sealed record AppOptions
             }
         }
 
+        if (options.SubLevel is not null && !LevelScenes.IsLevel(options.Scene))
+        {
+            return (null, "--sub-level picks the sub-level of a race, so it needs --scene 1, 2 or 3");
+        }
+
         if (options.Screenshot is not null && options.Headless)
         {
             return (null, "--screenshot needs a window; it can't be combined with --headless");
@@ -238,4 +261,7 @@ public sealed record AppOptions
 
         return (options, null);
     }
+
+    private static bool IsScene(int buildIndex) =>
+        buildIndex == MenuScene.BuildIndex || buildIndex == SandboxScene.BuildIndex || LevelScenes.IsLevel(buildIndex) || VehicleShowcase.Contains(buildIndex);
 }

@@ -8,31 +8,60 @@ var (options, error) = AppOptions.Parse(args);
 if (options is null)
 {
     Console.Error.WriteLine($"NitroSprint: {error} (see --help)");
-    return 2;
+    return ExitCodes.BadOption;
 }
 
 if (options.Help)
 {
     Console.WriteLine(AppOptions.Usage);
-    return 0;
+    return ExitCodes.Ran;
 }
 
 if (options.Bench is not null)
 {
-    return Benchmarks.Run(options.Bench, Console.Out);
+    return Benchmarks.Run(options.Bench, Console.Out, options);
 }
 
 if (!options.Headless && !DesktopDevices.HasDisplay())
 {
     Console.Error.WriteLine("NitroSprint needs a desktop session to open its window (or run it under xvfb-run); --headless runs it without one.");
-    return 1;
+    return ExitCodes.CouldNotRun;
+}
+
+// A missing or broken table or course would leave a game that can't be played: say which, before anything opens.
+if (ContentCheck.FirstProblem() is { } contentProblem)
+{
+    return Refuse($"NitroSprint can't start: {contentProblem}.", ExitCodes.BrokenGameFiles);
+}
+
+var dataDir = options.DataDir ?? DataFolder.Default();
+DataFolderLock? folderLock;
+try
+{
+    folderLock = DataFolderLock.TryAcquire(dataDir);
+    if (folderLock is null)
+    {
+        return Refuse($"NitroSprint is already running on the data folder {dataDir}; this copy leaves it alone and quits.", ExitCodes.DataFolderInUse);
+    }
+}
+catch (Exception folderError) when (folderError is IOException or UnauthorizedAccessException)
+{
+    // The game still runs; the save service tells the player that nothing can be kept.
+    folderLock = null;
 }
 
 WorldDevices? devices = null;
+var gameRan = false;
 try
 {
+    using var heldLock = folderLock;
     devices = options.Headless ? WorldDevices.Headless(width: options.Width, height: options.Height) : DesktopDevices.Create(options.Width, options.Height);
-    using var host = new GameHost(devices, options.DataDir ?? DataFolder.Default());
+    if (devices.Display.Width != options.Width || devices.Display.Height != options.Height)
+    {
+        Console.Error.WriteLine($"NitroSprint: the window is {devices.Display.Width}x{devices.Display.Height}, what the screen can show, instead of the {options.Width}x{options.Height} asked for.");
+    }
+
+    using var host = new GameHost(devices, dataDir);
     using IAudioOutput audio = options.AudioOut is { } wavPath ? new WavAudioOutput(wavPath)
         : options.Headless ? new NullAudioOutput()
         : new RaylibAudioOutput();
@@ -61,7 +90,7 @@ try
     Action startup = options.Gallery ? GalleryBoot.Start
         : options.Scene == SandboxScene.BuildIndex ? SandboxBoot.Start
         : VehicleShowcase.Contains(options.Scene) ? SandboxBoot.Start
-        : LevelScenes.IsLevel(options.Scene) ? () => LevelBoot.Start(options.Scene, options.SubLevel)
+        : LevelScenes.IsLevel(options.Scene) ? () => LevelBoot.Start(options.Scene, options.SubLevel ?? 0)
         : Lancher.Lanch;
     if (options.GalleryPage is { } page)
     {
@@ -110,15 +139,34 @@ try
     // A race starts from the menu, as mission select starts it.
     host.Boot(bootScene, startup);
     host.Run(options.Frames, options.Screenshot);
+    gameRan = true;
     host.Shutdown();
-    return 0;
+    return ExitCodes.Ran;
+}
+catch (Exception failure) when (gameRan && failure is IOException or UnauthorizedAccessException)
+{
+    // The game itself ran and every save has had its chance; a disk that fails while closing doesn't undo that.
+    Console.Error.WriteLine($"[warn] NitroSprint couldn't close everything on the way out: {failure.Message}");
+    return ExitCodes.Ran;
 }
 catch (Exception failure)
 {
     Console.Error.WriteLine($"NitroSprint couldn't run: {failure.Message}");
-    return 1;
+    return ExitCodes.CouldNotRun;
 }
 finally
 {
     (devices?.Display as IDisposable)?.Dispose();
+}
+
+// One line on stderr, and the same in a window for a player who started the game from a desktop.
+int Refuse(string message, int code)
+{
+    Console.Error.WriteLine(message);
+    if (!options.Headless && DesktopDevices.HasDisplay())
+    {
+        DesktopMessage.Show("Nitro Sprint", message, options.Frames, options.Screenshot);
+    }
+
+    return code;
 }

@@ -16,9 +16,10 @@ public static class ConfigAssets
     public static void Register<T>(AssetCatalogue catalogue, string key) where T : class =>
         catalogue.Register(key, () => Read<T>(key));
 
-    public static T Read<T>(string key) where T : class
+    public static T Read<T>(string key) where T : class => ReadFile<T>(AssetFiles.PathOf(key));
+
+    public static T ReadFile<T>(string path) where T : class
     {
-        var path = AssetFiles.PathOf(key);
         using var stream = File.OpenRead(path);
         return JsonSerializer.Deserialize<T>(stream, Options)
             ?? throw new InvalidDataException($"{path} holds null instead of a {typeof(T).Name}.");

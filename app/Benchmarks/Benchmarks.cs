@@ -17,12 +17,17 @@ public static class Benchmarks
         ("render", "a 1280 x 720 window of 200 objects and 100 000 triangles: CPU ms before the GPU, draw calls, fps with the zoom blur (needs a display)", RenderBenchmark.Run),
         ("save", "a durable save of the player's record (side file, flush to disk, rename)", SaveBenchmark.Run),
         ("screens", "the hub screens on the real game: first and later opening times, then frame CPU and bytes with each open", ScreensBenchmark.Run),
+        ("soak", "N visits (default 20) of menu, mission select, the autopilot's race, result and back, in one process (--headless or in a window): memory, objects and event listeners at every menu", SoakBenchmark.Run),
         ("ui", "a scroll list of 25 cards with text, images and tweens: layout, hit-testing and draw lists", UiBenchmark.Run),
         ("vehicle", "a race car (drive, nitro, chase camera) flat out on a 20 000-triangle road: microseconds and bytes per frame", VehicleBenchmark.Run),
     ];
 
-    public static int Run(string name, TextWriter output)
+    /// <summary>The command line the benchmark runs under: its data folder, its count, headless or in a window.</summary>
+    public static AppOptions Options { get; private set; } = new();
+
+    public static int Run(string name, TextWriter output, AppOptions? options = null)
     {
+        Options = options ?? new AppOptions();
         if (name == "list")
         {
             foreach (var (benchName, about, _) in All)

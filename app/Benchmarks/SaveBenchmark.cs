@@ -14,7 +14,7 @@ internal static class SaveBenchmark
 
     public static void Run(TextWriter output)
     {
-        var dataPath = Path.Combine(Path.GetTempPath(), "nitrosprint-bench-save-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        var dataPath = ScratchFolder.Create(Benchmarks.Options.DataDir ?? Path.GetTempPath(), "nitrosprint-bench-save-");
         try
         {
             using var host = new GameHost(WorldDevices.Headless(), dataPath, logToConsole: false, logToFile: false);
@@ -44,10 +44,7 @@ internal static class SaveBenchmark
         }
         finally
         {
-            if (Directory.Exists(dataPath))
-            {
-                Directory.Delete(dataPath, recursive: true);
-            }
+            ScratchFolder.Delete(dataPath);
         }
     }
 }

@@ -10,7 +10,8 @@ namespace NitroSprint.Content;
 /// A development aid for driving the game from outside (a script sending real mouse clicks): a few times a
 /// second it finds, for every live interactable button, a window point where a click reaches that button,
 /// and logs "ButtonMap &lt;screen&gt;/&lt;button&gt; &lt;x&gt; &lt;y&gt;" once the point has stayed put for two looks in a
-/// row, so buttons that fly or grow in are logged where they come to rest. A button is logged again only
+/// row while no tween that will end moves the button or any parent of it, so buttons that fly or grow in,
+/// or sit on a panel that slides, are logged where they come to rest. A button is logged again only
 /// when its point moves; a screen opened again has new buttons, so they are logged afresh.
 /// </summary>
 public sealed class ButtonMap : IFrameSystem
@@ -55,6 +56,20 @@ public sealed class ButtonMap : IFrameSystem
         return screen + "/" + button.GameObject.Name;
     }
 
+    // The button or a parent of it is still being tweened into place.
+    private static bool Moving(TweenSystem tweens, Transform? transform)
+    {
+        for (; transform is not null; transform = transform.Parent)
+        {
+            if (tweens.IsAnimating(transform.GameObject))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private static GameObject Root(Transform transform)
     {
         while (transform.Parent is not null)
@@ -72,11 +87,19 @@ public sealed class ButtonMap : IFrameSystem
         Reach(ui);
         Collect();
 
+        var tweens = TweenSystem.For(world);
         foreach (var button in found)
         {
             var point = PointFor(ui, button);
             if (point is not { } p)
             {
+                continue;
+            }
+
+            if (Moving(tweens, button.Transform))
+            {
+                // Two looks at one point can fall on a slide's overshoot or a pause between its tweens.
+                seen[button] = seen.GetValueOrDefault(button) with { Last = null };
                 continue;
             }
 

@@ -20,8 +20,27 @@ public static class DesktopDevices
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
+    // Every screen the game may meet shows this much.
+    private const int SafeWidth = 1280;
+    private const int SafeHeight = 720;
+
+    /// <summary>The size asked for, cut down to the current monitor's size where it is larger.</summary>
+    private static (int Width, int Height) FitToScreen(int width, int height)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var screenWidth = Raylib.GetMonitorWidth(monitor);
+        var screenHeight = Raylib.GetMonitorHeight(monitor);
+        if (screenWidth <= 0 || screenHeight <= 0)
+        {
+            (screenWidth, screenHeight) = (SafeWidth, SafeHeight);
+        }
+
+        return (Math.Min(width, screenWidth), Math.Min(height, screenHeight));
+    }
+
     /// <summary>
-    /// Opens a resizable window and returns its devices. Dispose the display after the last frame: it
+    /// Opens a resizable window and returns its devices; a size larger than the screen is cut down to it (the
+    /// display's size tells the caller what it got). Dispose the display after the last frame: it
     /// frees the GPU resources and closes the window.
     /// </summary>
     public static WorldDevices Create(int width = 1280, int height = 720, string title = "Nitro Sprint")
@@ -37,11 +56,23 @@ public static class DesktopDevices
 
         // No HighDpiWindow: reads, screenshots and render targets work in framebuffer pixels, and on a
         // scaled screen the flag makes those differ from the logical size the game lays out in.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(width, height, title);
+        // A window larger than the screen can fail in the X server and take the process with it, and the
+        // screen's size is only known once a window exists: open a small hidden one, then size and show it.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        var fitsAnyScreen = width <= SafeWidth && height <= SafeHeight;
+        Raylib.SetConfigFlags(fitsAnyScreen ? flags : flags | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(fitsAnyScreen ? width : Math.Min(width, SafeWidth), fitsAnyScreen ? height : Math.Min(height, SafeHeight), title);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened.");
+        }
+
+        if (!fitsAnyScreen)
+        {
+            var (fitWidth, fitHeight) = FitToScreen(width, height);
+            Raylib.SetWindowSize(fitWidth, fitHeight);
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            Raylib.PollInputEvents(); // let the new size reach GetScreenWidth before the first frame
         }
 
         // Escape is a game key (back, pause); Raylib would otherwise treat it as "close the window".

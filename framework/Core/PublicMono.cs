@@ -102,7 +102,7 @@ public sealed class PublicMono : SingletonMono<PublicMono>
             catch (Exception error)
             {
                 // A hook that throws ends this pass; the next pass starts again from the first hook.
-                Log.Exception(error, $"PublicMono {kind}");
+                GameWorld.Current.Errors.Report(error, $"PublicMono {kind}");
             }
             finally
             {

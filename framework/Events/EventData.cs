@@ -10,4 +10,6 @@ public sealed class EventData<T> : IEvent
     public Action<T>? action;
 
     internal EventData(Action<T> first) => action = first;
+
+    public int ListenerCount => action?.GetInvocationList().Length ?? 0;
 }

@@ -23,6 +23,26 @@ public sealed class EventManager : Singleton<EventManager>
     {
     }
 
+    /// <summary>Listeners of every event together: a count that must come back to where it was when a screen or scene has gone.</summary>
+    public int ListenerCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var list in eventDic.Values)
+            {
+                count += list?.GetInvocationList().Length ?? 0;
+            }
+
+            foreach (var entry in eventDicT.Values)
+            {
+                count += entry.ListenerCount;
+            }
+
+            return count;
+        }
+    }
+
     public void AddEvent(string name, Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);

@@ -5,8 +5,26 @@ namespace NitroSprint.Game;
 /// <summary>Weighted picks.</summary>
 public static class RandomUtil
 {
-    /// <summary>A weighted pick with the world's random source; see <see cref="Pick"/> for the rule.</summary>
-    public static int GetRandom(float[] weights) => GetRandom(weights, GameWorld.Current.Random);
+    // Outside a world nothing has to replay, so any seed will do; inside one the world's seeded source keeps races repeatable.
+    private static readonly RandomSource ProcessRandom = new(Environment.TickCount);
+    private static readonly Lock ProcessGate = new();
+
+    /// <summary>
+    /// A weighted pick with the running world's random source, or a process-wide one when no world runs; see
+    /// <see cref="Pick"/> for the rule.
+    /// </summary>
+    public static int GetRandom(float[] weights)
+    {
+        if (GameWorld.HasCurrent)
+        {
+            return GetRandom(weights, GameWorld.Current.Random);
+        }
+
+        lock (ProcessGate)
+        {
+            return GetRandom(weights, ProcessRandom);
+        }
+    }
 
     /// <summary>Draws r uniformly from [0, total of the weights] and picks with <see cref="Pick"/>.</summary>
     public static int GetRandom(float[] weights, RandomSource random)

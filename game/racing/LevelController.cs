@@ -206,8 +206,8 @@ public sealed class LevelController : Behaviour
         var scoring = SubMissionManager.Instance;
         scoring.SubMission(levelTime);
         var data = DataUtil.Instance.data;
-        data.Coin += scoring.Coins;
-        data.EXP += WinEXP;
+        data.Coin = Balance.Add(data.Coin, scoring.Coins);
+        data.EXP = Balance.Add(data.EXP, WinEXP);
         DataUtil.Instance.SaveData();
         UIManager.Instance.PopPanel<HUDPanel>(UILayerType.GamePlay)?.Hide();
         PlayInterfaceSound(FinishSoundKey, 1f);

@@ -58,7 +58,7 @@ public sealed class ADCoinPanel : BasePanel
         var data = DataUtil.Instance.data;
 
         // A balance at the top stays there rather than wrapping round to a debt.
-        data.Coin = (int)Math.Min((long)data.Coin + coin, int.MaxValue);
+        data.Coin = Balance.Add(data.Coin, coin);
         DataUtil.Instance.SaveData();
         Close();
     }

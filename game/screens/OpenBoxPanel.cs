@@ -108,10 +108,10 @@ public sealed class OpenBoxPanel : BasePanel
         switch (reward.type)
         {
             case RewardType.Coin:
-                data.Coin += reward.value;
+                data.Coin = Balance.Add(data.Coin, reward.value);
                 break;
             case RewardType.SP:
-                data.SP += reward.value;
+                data.SP = Balance.Add(data.SP, reward.value);
                 break;
             default:
                 data.GarageArray[reward.value] = true;

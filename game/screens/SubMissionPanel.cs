@@ -141,7 +141,7 @@ public sealed class SubMissionPanel : BasePanel
         var data = DataUtil.Instance.data;
 
         // A balance at the top stays there rather than wrapping round to a debt.
-        data.Coin = (int)Math.Min((long)data.Coin + SubMissionManager.Instance.Coins, int.MaxValue);
+        data.Coin = Balance.Add(data.Coin, SubMissionManager.Instance.Coins);
         DataUtil.Instance.SaveData();
         Close();
         LevelManager.Instance.SwitchScene(LevelManager.MenuSceneIndex, null, OpenMenu, true);

@@ -24,12 +24,18 @@ public sealed class DataUtil : Singleton<DataUtil>
 {
     public const string FileName = "data.json";
 
+    public const string CannotSaveToastDomestic = "进度无法保存";
+    public const string CannotSaveToastOverseas = "Progress cannot be saved";
+
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>The live record; other code reads and changes it freely, and the file follows at the next <see cref="SaveData"/>.</summary>
     public GameData data;
 
     private readonly string path;
+
+    // Saves that failed in a row: the first says why, loudly, once; the rest are only counted.
+    private int failedSaves;
 
     // The bytes read at start, for the migration that follows to keep aside if it must.
     private byte[]? startBytes;
@@ -97,8 +103,71 @@ public sealed class DataUtil : Singleton<DataUtil>
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"{FileName} couldn't be written ({error.Message}); the record stays in memory and the next save tries again.");
+            SaveFailed(error);
+            return;
         }
+
+        if (failedSaves > 0)
+        {
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"{FileName} is saved again, after {failedSaves} save(s) that failed."));
+            failedSaves = 0;
+        }
+    }
+
+    /// <summary>Why a save into <paramref name="folder"/> failed, in the player's terms rather than the system call's.</summary>
+    public static string DescribeSaveFailure(string folder, Exception error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        var target = Path.Combine(folder, FileName);
+        if (File.Exists(folder))
+        {
+            return $"the data folder {folder} is a file, not a folder";
+        }
+
+        if (Directory.Exists(target + AtomicFile.SideFileSuffix))
+        {
+            return $"a folder named {FileName}{AtomicFile.SideFileSuffix} in {folder} is in the way of every save";
+        }
+
+        if (Directory.Exists(target))
+        {
+            return $"a folder named {FileName} in {folder} is in the way of every save";
+        }
+
+        return error is UnauthorizedAccessException
+            ? $"the data folder {folder} may not be written ({error.Message})"
+            : $"{error.Message}";
+    }
+
+    // The log says why once; the toast comes with every save that fails, when the player has just earned something.
+    private void SaveFailed(Exception error)
+    {
+        if (failedSaves++ > 0)
+        {
+            ShowCannotSave();
+            return;
+        }
+
+        var folder = Path.GetDirectoryName(path) ?? ".";
+        Log.Error($"Progress can't be saved: {DescribeSaveFailure(folder, error)}. The game goes on with the record in memory and tries again at every save; until one works, what is earned now is lost when the game quits.");
+
+        // The first save runs while the game boots, before any screen is up: the toast waits a moment.
+        if (GameWorld.HasCurrent)
+        {
+            GameWorld.Current.Timers.Schedule(TimeSpan.FromSeconds(1), () =>
+            {
+                if (failedSaves > 0)
+                {
+                    ShowCannotSave();
+                }
+            });
+        }
+    }
+
+    private static void ShowCannotSave()
+    {
+        var ads = AdService.Instance;
+        ads.ShowToast(ads.IsDomestic ? CannotSaveToastDomestic : CannotSaveToastOverseas);
     }
 
     /// <summary>

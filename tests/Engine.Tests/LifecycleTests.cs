@@ -107,15 +107,22 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void ABehaviourThatThrowsIsLoggedAndTheOthersStillRun()
+    public void ABehaviourThatThrowsEveryFrameIsLoggedOnceWithACountAndTheOthersStillRun()
     {
         new GameObject("bad").AddComponent(new Recorder { Journal = journal, OnUpdateDo = _ => throw new InvalidOperationException("boom") });
         new GameObject("good").AddComponent(new Recorder { Journal = journal });
+        new GameObject("other").AddComponent(new Recorder { Journal = journal, OnUpdateDo = _ => throw new InvalidOperationException("bang") });
 
-        test.Frames(2, 0.001);
+        test.Frames(100, 0.001);
 
-        Assert.Equal(2, journal.Count(e => e == "good:Update"));
-        Assert.Equal(2, test.Logs.Count(LogLevel.Error, "boom"));
+        Assert.Equal(100, journal.Count(e => e == "good:Update"));
+        Assert.Equal(1, test.Logs.Count(LogLevel.Error, "boom"));
+        Assert.Equal(1, test.Logs.Count(LogLevel.Error, "bang"));
+        Assert.Contains("at ", test.Logs.Entries.First(e => e.Message.Contains("boom", StringComparison.Ordinal)).Message, StringComparison.Ordinal);
+
+        test.Host.Shutdown();
+        Assert.Equal(1, test.Logs.Count(LogLevel.Error, "Recorder.Update on 'bad' came 99 more times after it was logged: InvalidOperationException: boom"));
+        Assert.Equal(1, test.Logs.Count(LogLevel.Error, "Recorder.Update on 'other' came 99 more times"));
     }
 
     [Fact]

@@ -113,7 +113,11 @@ public sealed partial class SaveFileRecoveryTests
         data.GarageArray[1] = true;
         DataUtil.Instance.SaveData();
 
-        Assert.Equal(2, save.Logs.Count(LogLevel.Error, "data.json couldn't be written"));
+        // Said once, in the player's terms, and shown on screen; the second failure is only counted.
+        Assert.Equal(1, save.Logs.Count(LogLevel.Error, "Progress can't be saved"));
+        Assert.Equal(1, save.Logs.Count(LogLevel.Error, $"Progress can't be saved: a folder named data.json.tmp in {save.Game.DataPath} is in the way of every save."));
+        save.Game.Frames(70);
+        Assert.Equal(2, save.Logs.Entries.Count(e => e.Message is "Toast: " + DataUtil.CannotSaveToastDomestic or "Toast: " + DataUtil.CannotSaveToastOverseas));
         Assert.Equal(earlierSave ? 510 : 500, data.Coin);
         Assert.Equal([true, true, false], data.GarageArray);
         if (earlierSave)
@@ -129,6 +133,7 @@ public sealed partial class SaveFileRecoveryTests
         DataUtil.Instance.SaveData();
 
         Assert.Equal(data.ToJson(), save.ReadFile());
+        Assert.True(save.Logs.Contains(LogLevel.Information, "data.json is saved again, after 2 save(s) that failed."));
         Assert.Equal(earlierSave ? 510 : 500, JsonNode.Parse(save.ReadFile())!["Coin"]!.GetValue<int>());
         Assert.Empty(save.Leftovers());
     }

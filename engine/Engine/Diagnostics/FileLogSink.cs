@@ -20,10 +20,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
             File.Move(Path, Path + ".1", overwrite: true);
         }
 
-        writer = new StreamWriter(new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false))
-        {
-            AutoFlush = true,
-        };
+        writer = Writer(new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.Read));
+    }
+
+    /// <summary>A sink over a stream of the caller's, for tests of a disk that fails.</summary>
+    internal FileLogSink(Stream stream, string path)
+    {
+        Path = path;
+        writer = Writer(stream);
     }
 
     public string Path { get; }
@@ -36,11 +40,29 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>Closes the file. Lines it couldn't write (a full disk, a folder gone) are lost, and stderr says so: closing never throws.</summary>
     public void Dispose()
     {
         lock (gate)
         {
-            writer.Dispose();
+            try
+            {
+                writer.Dispose();
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"[warn] The log {Path} couldn't be closed ({error.Message}); its last lines may be missing.");
+                try
+                {
+                    writer.BaseStream.Dispose();
+                }
+                catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+                {
+                    // The file handle goes with the process.
+                }
+            }
         }
     }
+
+    private static StreamWriter Writer(Stream stream) => new(stream, new UTF8Encoding(false)) { AutoFlush = true };
 }

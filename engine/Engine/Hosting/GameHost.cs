@@ -27,7 +27,9 @@ public sealed class GameHost : IDisposable
             }
             catch (Exception error) when (error is IOException or UnauthorizedAccessException)
             {
-                Log.Warning($"The log file in {dataPath} couldn't be opened ({error.Message}); logging to the console only.");
+                Log.Warning(File.Exists(dataPath)
+                    ? $"The data folder {dataPath} is a file, so the log goes to the console only."
+                    : $"The log file in {dataPath} couldn't be opened ({error.Message}); logging to the console only.");
             }
         }
 
@@ -95,12 +97,14 @@ public sealed class GameHost : IDisposable
 
         shutDown = true;
         World.DestroyEverything();
+        World.Errors.Flush();
     }
 
     public void Dispose()
     {
         Shutdown();
         (World.Physics as IDisposable)?.Dispose(); // the physics library holds unmanaged memory
+        World.Retire();
         if (fileLog is not null)
         {
             Log.RemoveSink(fileLog);

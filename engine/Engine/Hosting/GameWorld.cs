@@ -50,6 +50,9 @@ public sealed class GameWorld
 
     public static bool HasCurrent => current is not null;
 
+    /// <summary>Stops being the process's world, if it still is: its host has shut it down.</summary>
+    public void Retire() => Interlocked.CompareExchange(ref current, null, this);
+
     public WorldDevices Devices { get; }
 
     public IClock Clock { get; }
@@ -59,6 +62,9 @@ public sealed class GameWorld
     public MainThreadSynchronizationContext MainThread { get; }
 
     public SceneRegistry Scenes { get; } = new();
+
+    /// <summary>Errors that escaped this world's frame callbacks: each logged once, then counted.</summary>
+    public ErrorRepeats Errors { get; } = new();
 
     public AssetCatalogue Assets { get; } = new();
 
@@ -704,7 +710,7 @@ public sealed class GameWorld
             }
             catch (Exception error)
             {
-                Log.Exception(error, systems[i].GetType().Name);
+                Errors.Report(error, systems[i].GetType().Name);
             }
         }
     }
@@ -746,7 +752,7 @@ public sealed class GameWorld
         destroyQueue.Clear();
     }
 
-    private static void Invoke(Behaviour behaviour, LifecycleCallback pass)
+    private void Invoke(Behaviour behaviour, LifecycleCallback pass)
     {
         try
         {
@@ -754,7 +760,7 @@ public sealed class GameWorld
         }
         catch (Exception error)
         {
-            Log.Exception(error, $"{behaviour.GetType().Name}.{pass} on '{behaviour.Name}'");
+            Errors.Report(error, $"{behaviour.GetType().Name}.{pass} on '{behaviour.Name}'");
         }
     }
 }

@@ -41,6 +41,30 @@ public sealed class TweenSystem : IFrameSystem
         }
     }
 
+    /// <summary>
+    /// True while a tween that will end (waiting, delayed or playing) animates <paramref name="gameObject"/>: its
+    /// transform or one of its components. Tweens that loop for ever don't count: they never come to rest.
+    /// </summary>
+    public bool IsAnimating(GameObject gameObject)
+    {
+        ArgumentNullException.ThrowIfNull(gameObject);
+        for (var i = 0; i < tweens.Count; i++)
+        {
+            var tween = tweens[i];
+            if (!tween.IsActive || tween.Loops < 0)
+            {
+                continue;
+            }
+
+            if (ReferenceEquals(tween.Target, gameObject) || (tween.Target is Component component && component.GameObject == gameObject))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The current world's system, or null before its first tween, so that asking makes nothing.</summary>
     internal static TweenSystem? OfCurrentWorld =>
         GameWorld.HasCurrent && latest is { } system && system.world == GameWorld.Current ? system : null;

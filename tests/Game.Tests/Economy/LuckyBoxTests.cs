@@ -56,6 +56,24 @@ public sealed class LuckyBoxTests
     }
 
     [Fact]
+    public void APickWithoutAWorldDrawsFromTheProcessAndInsideOneFromTheWorldsSeededSource()
+    {
+        float[] weights = [0.2f, 0.3f, 0.5f];
+        using (var host = GameHost.CreateHeadless(Path.GetTempPath()))
+        {
+            host.World.Random = new RandomSource(42);
+            var expected = new RandomSource(42);
+            var picks = Enumerable.Range(0, 200).Select(_ => RandomUtil.GetRandom(weights)).ToArray();
+            Assert.Equal(Enumerable.Range(0, 200).Select(_ => RandomUtil.GetRandom(weights, expected)), picks);
+        }
+
+        Assert.False(GameWorld.HasCurrent);
+        var outside = Enumerable.Range(0, 3000).Select(_ => RandomUtil.GetRandom(weights)).ToArray();
+        Assert.Equal([0, 1, 2], outside.Distinct().Order());
+        Assert.InRange(outside.Count(i => i == 2) / 3000.0, 0.45, 0.55);
+    }
+
+    [Fact]
     public void AnEmptyListOfWeightsIsRefused() =>
         Assert.Throws<ArgumentException>(() => RandomUtil.GetRandom([], new RandomSource(1)));
 

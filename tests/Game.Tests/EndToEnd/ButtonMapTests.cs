@@ -3,6 +3,7 @@ using System.Numerics;
 using Corvane;
 using NitroSprint.Content;
 using NitroSprint.Engine;
+using NitroSprint.Engine.UI;
 
 namespace NitroSprint.Game.Tests;
 
@@ -34,6 +35,33 @@ public sealed class ButtonMapTests
         Assert.Contains("MissionPanel/Start", mission);
         Assert.Contains("MissionPanel/Map1", mission);
         Assert.Contains("MissionPanel/SubLevel1", mission);
+    }
+
+    [Fact]
+    public void AButtonOnAPanelThatPausesBeforeItSlidesIsLoggedOnlyWhereTheSlideEnds()
+    {
+        using var world = new EconomyWorld(adSettings: EconomyWorld.Settings(adsEnabled: false));
+        world.BootToMenu();
+        world.Game.Frames(90);
+        var menu = UIManager.Instance.TryGetPanel<MenuPanel>(UILayerType.Normal)!;
+        var rect = menu.GetComponent<RectTransform>()!;
+        var rest = rect.AnchoredPosition;
+
+        // Still for a second (four looks), then a slide to the right: a script must not be told the first place.
+        rect.DOAnchorPos(rest + new Vector2(300f, 0f), 0.5f).SetDelay(1f).SetEase(Ease.OutQuad);
+        ButtonMap.Install(world.Game.World);
+        world.Game.Frames(50);
+        Assert.Empty(MapLines(world));
+        world.Game.Frames(130);
+
+        var race = Assert.Single(MapLines(world), l => l.Name == "MenuPanel/Race");
+        world.Input.MousePosition = race.Point;
+        world.Game.Frames(1);
+        world.Input.SetMouseButton(MouseButton.Left, true);
+        world.Game.Frames(1);
+        world.Input.SetMouseButton(MouseButton.Left, false);
+        world.Game.Frames(60);
+        Assert.NotNull(UIManager.Instance.TryGetPanel<MissionPanel>(UILayerType.Normal));
     }
 
     private static List<(string Name, Vector2 Point)> MapLines(EconomyWorld world) =>

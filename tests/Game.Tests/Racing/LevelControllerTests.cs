@@ -173,13 +173,14 @@ public sealed class LevelControllerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 71.3f, 650, 71)]
-    [InlineData(24800, 91.96f, 25000, 91)]
-    public void WinningPaysTheCoinsAndExperienceSavesAndOpensTheResultASecondLater(int experience, float time, int experienceAfter, int savedSeconds)
+    [InlineData(100, 0, 71.3f, 650, 71)]
+    [InlineData(100, 24800, 91.96f, 25000, 91)]
+    [InlineData(int.MaxValue - 1, 0, 71.3f, 650, 71)]
+    public void WinningPaysTheCoinsAndExperienceSavesAndOpensTheResultASecondLater(int coins, int experience, float time, int experienceAfter, int savedSeconds)
     {
         race.StartCourse(0);
         var data = DataUtil.Instance.data;
-        data.Coin = 100;
+        data.Coin = coins;
         data.EXP = experience;
         race.RunUntilStart();
         race.RunUntil(() => race.Hud is not null, 200);
@@ -199,11 +200,12 @@ public sealed class LevelControllerTests : IDisposable
         Assert.Equal(stars, scoring.Stars);
         var (min, max) = SubMissionManager.CoinBand(stars);
         Assert.InRange(scoring.Coins, min, max - 1);
-        Assert.Equal(100 + scoring.Coins, data.Coin);
+        var coinsAfter = (int)Math.Min((long)coins + scoring.Coins, int.MaxValue);
+        Assert.Equal(coinsAfter, data.Coin);
         Assert.Equal(experienceAfter, data.EXP);
 
         var saved = race.Economy.SavedRecord();
-        Assert.Equal(100 + scoring.Coins, saved.GetProperty("Coin").GetInt32());
+        Assert.Equal(coinsAfter, saved.GetProperty("Coin").GetInt32());
         Assert.Equal(experienceAfter, saved.GetProperty("EXP").GetInt32());
         Assert.Equal(savedSeconds, saved.GetProperty("LevelTimeArray")[0][0].GetInt32());
 

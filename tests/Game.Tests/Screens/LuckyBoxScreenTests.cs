@@ -88,6 +88,24 @@ public sealed class LuckyBoxScreenTests
     }
 
     [Fact]
+    public void CardsPaidIntoBalancesAtTheTopLeaveThemAtTheTop()
+    {
+        using var world = new HubWorld(luckyBox: Box());
+        world.BootToMenu();
+        world.Data.Coin = int.MaxValue - 100;
+        world.Data.SP = int.MaxValue;
+        var panel = OpenCards(world);
+
+        world.Click(panel.flipAllBtn!);
+        world.Seconds(3);
+
+        Assert.Equal((int.MaxValue, int.MaxValue), (world.Data.Coin, world.Data.SP));
+        var record = world.Economy.SavedRecord();
+        Assert.Equal(int.MaxValue, record.GetProperty(nameof(GameData.Coin)).GetInt32());
+        Assert.Equal(int.MaxValue, record.GetProperty(nameof(GameData.SP)).GetInt32());
+    }
+
+    [Fact]
     public void ACarCardForAnOwnedCarPaysNothingMore()
     {
         using var world = new HubWorld(luckyBox: Box());
