@@ -49,10 +49,10 @@ public static class ActivityLevels
                 data.GarageArray[value] = true;
                 break;
             case RewardType.Coin:
-                data.Coin = Add(data.Coin, value);
+                data.Coin = Balance.Add(data.Coin, value);
                 break;
             default:
-                data.SP = Add(data.SP, value);
+                data.SP = Balance.Add(data.SP, value);
                 break;
         }
     }
@@ -82,7 +82,4 @@ public static class ActivityLevels
 
         return paid;
     }
-
-    // A balance at the top stays there rather than wrapping round to a debt.
-    private static int Add(int balance, int amount) => (int)Math.Clamp((long)balance + amount, int.MinValue, int.MaxValue);
 }

@@ -19,7 +19,7 @@ public static class GiftRow
     private static readonly CompositeFormat Amount = CompositeFormat.Parse(AmountFormat);
 
     /// <summary>The "UIMSG" text for a row of these rewards. Amounts carry no thousands separator: a comma parts entries.</summary>
-    public static string Message(IEnumerable<(RewardType Type, int Value)> rewards)
+    public static string Message(IEnumerable<(RewardType Type, int Value)> rewards, string heading = Heading)
     {
         ArgumentNullException.ThrowIfNull(rewards);
         var cars = new StringBuilder();
@@ -60,9 +60,9 @@ public static class GiftRow
             entries.Add(string.Format(CultureInfo.InvariantCulture, Amount, CoinIcon, coins));
         }
 
-        return LocalizationManager.Instance.GetText(Heading) + "|" + string.Join(',', entries);
+        return heading + "|" + string.Join(',', entries);
     }
 
     /// <summary>Pops the row up over every screen.</summary>
-    public static void Show(IEnumerable<(RewardType Type, int Value)> rewards) => NotificationPanel.Tell(2, Message(rewards));
+    public static void Show(IEnumerable<(RewardType Type, int Value)> rewards) => NotificationPanel.Tell(2, Message(rewards, LocalizationManager.Instance.GetText(Heading)));
 }

@@ -132,8 +132,8 @@ public sealed class RookieGiftPanel : BasePanel
 
         Log.Info(PaidLog);
         data.GarageArray[vehicleIndex] = true;
-        data.SP += spGet;
-        data.Coin += coinGet;
+        data.SP = Balance.Add(data.SP, spGet);
+        data.Coin = Balance.Add(data.Coin, coinGet);
         data.isGetRookieGift = true;
         DataUtil.Instance.SaveData();
         closeBtn?.OnClick.Invoke();

@@ -167,7 +167,7 @@ public sealed class DataUtil : Singleton<DataUtil>
     private static void ShowCannotSave()
     {
         var ads = AdService.Instance;
-        ads.ShowToast(ads.IsDomestic ? CannotSaveToastDomestic : CannotSaveToastOverseas);
+        ads.ShowToast(ads.IsDomestic ? LocalizationManager.Instance.GetText(CannotSaveToastDomestic) : CannotSaveToastOverseas);
     }
 
     /// <summary>

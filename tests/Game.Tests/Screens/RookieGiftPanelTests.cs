@@ -85,6 +85,21 @@ public sealed class RookieGiftPanelTests
         Assert.Equal(coins + 12888, world.Data.Coin);
     }
 
+    [Fact]
+    public void BalancesNearTheTopStopThereInsteadOfWrapping()
+    {
+        using var world = new HubWorld(); // adverts off: the reward comes at once
+        world.BootToMenu();
+        world.Data.Coin = int.MaxValue - 10;
+        world.Data.SP = int.MaxValue - 1;
+        var gift = Open(world);
+
+        world.Click(gift.getBtn!);
+        world.Seconds(0.5);
+
+        Assert.Equal((int.MaxValue, int.MaxValue), (world.Data.Coin, world.Data.SP));
+    }
+
     private static RookieGiftPanel Open(HubWorld world)
     {
         world.Click(world.Menu!.buttons[RookieTile]);
