@@ -96,7 +96,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
         frameIndex++;
         ApplyFrameRate(world.TargetFrameRate);
         RecordFrameTime(world.UnscaledDeltaTime);
-        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        if (world.Input.GetKeyDown(Key.F3)) // from the input's queue, so a quick tap is not lost
         {
             ShowFrameTimeOverlay = !ShowFrameTimeOverlay;
         }
