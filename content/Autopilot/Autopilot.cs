@@ -133,13 +133,13 @@ public sealed class Autopilot : Behaviour
         var position = body.Position;
         var velocity = body.Velocity;
         var speed = new Vector2(velocity.X, velocity.Z).Length();
-        var heading = Flat(car.Transform.Forward);
-        index = Follow(course, position);
+        var heading = CourseReading.Flat(car.Transform.Forward);
+        index = CourseReading.Follow(course, index, direction, position);
 
         var look = Math.Clamp(LookMin + (LookSeconds * speed), LookMin, LookMax);
         var ahead = (int)MathF.Round(look / course.Spacing);
         var target = course.Point(index + (direction * ahead));
-        var offset = Flat(target - position);
+        var offset = CourseReading.Flat(target - position);
         var right = new Vector3(heading.Z, 0f, -heading.X);
         var angle = MathF.Atan2(Vector3.Dot(right, offset), Vector3.Dot(heading, offset));
         var steer = Steer(car, angle, look, speed);
@@ -152,7 +152,7 @@ public sealed class Autopilot : Behaviour
             return new DriverInput(new Vector2(angle >= 0f ? -1f : 1f, -1f), false);
         }
 
-        var limit = SpeedLimit(course, speed);
+        var limit = CourseReading.SpeedLimit(course, index, direction, speed, Grip, Decel);
         var throttle = speed > limit + BrakeMargin ? -1f : speed > limit ? 0f : 1f;
         if (throttle > 0f && car.DirectSpeed < StuckSpeed)
         {
@@ -168,7 +168,7 @@ public sealed class Autopilot : Behaviour
             stuckFor = 0f;
         }
 
-        var nitro = throttle > 0f && MathF.Abs(angle) < NitroMaxAngle && Straight(course, NitroReach + (NitroSeconds * speed));
+        var nitro = throttle > 0f && MathF.Abs(angle) < NitroMaxAngle && CourseReading.Straight(course, index, direction, NitroReach + (NitroSeconds * speed));
         return new DriverInput(new Vector2(steer, throttle), nitro);
     }
 
@@ -187,76 +187,4 @@ public sealed class Autopilot : Behaviour
         return Math.Clamp(SteerGain * wanted / rate, -1f, 1f);
     }
 
-    // The highest speed from which every corner within stopping reach can still be taken.
-    private float SpeedLimit(TrackPath course, float speed)
-    {
-        var reach = 20f + ((speed * speed) / (2f * Decel));
-        var samples = (int)(reach / course.Spacing);
-        var limit = float.MaxValue;
-        for (var k = 0; k <= samples; k++)
-        {
-            var radius = course.Radius(index + (direction * k));
-            if (float.IsInfinity(radius))
-            {
-                continue;
-            }
-
-            var distance = k * course.Spacing;
-            var allowed = MathF.Sqrt((Grip * radius) + (2f * Decel * distance));
-            limit = MathF.Min(limit, allowed);
-        }
-
-        return limit;
-    }
-
-    private bool Straight(TrackPath course, float reach)
-    {
-        var samples = (int)(reach / course.Spacing);
-        for (var k = 0; k <= samples; k++)
-        {
-            if (!float.IsInfinity(course.Radius(index + (direction * k))))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    // Keeps to the stretch of the lap the car is on, so a part of the course that passes close by is not taken for it.
-    private int Follow(TrackPath course, Vector3 position)
-    {
-        if (index >= 0)
-        {
-            var best = index;
-            var bestDistance = float.MaxValue;
-            for (var k = -10; k <= 40; k++)
-            {
-                var i = course.Wrap(index + (direction * k));
-                var gap = course.Point(i) - position;
-                var d = (gap.X * gap.X) + (gap.Z * gap.Z);
-                if (d < bestDistance)
-                {
-                    bestDistance = d;
-                    best = i;
-                }
-            }
-
-            var lost = course.HalfWidth * 3f;
-            if (bestDistance < lost * lost)
-            {
-                return best;
-            }
-        }
-
-        var nearest = course.Nearest(position.X, position.Z);
-        return nearest.Index >= 0 ? nearest.Index : Math.Max(index, 0);
-    }
-
-    private static Vector3 Flat(Vector3 v)
-    {
-        var flat = new Vector3(v.X, 0f, v.Z);
-        var length = flat.Length();
-        return length > 1e-5f ? flat / length : Vector3.UnitZ;
-    }
 }

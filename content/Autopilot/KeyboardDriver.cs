@@ -167,15 +167,15 @@ public sealed class KeyboardDriver : Behaviour
     private Keys Decide(Vehicle car, Sight sight, TrackPath course, float dt)
     {
         var speed = new Vector2(sight.Velocity.X, sight.Velocity.Z).Length();
-        var heading = Flat(sight.Forward);
-        index = Follow(course, sight.Position);
+        var heading = CourseReading.Flat(sight.Forward);
+        index = CourseReading.Follow(course, index, direction, sight.Position);
 
         var look = Math.Clamp(LookMin + (LookSeconds * speed), LookMin, LookMax);
         var ahead = (int)MathF.Round(look / course.Spacing);
         // Aim for the inside of a corner: the car slides out of it, and this leaves it the road's whole width.
         var aim = index + (direction * ahead);
         var target = course.Across(aim, course.Turn(aim) * Inside * (course.HalfWidth - LevelScene.SphereRadius));
-        var offset = Flat(target - sight.Position);
+        var offset = CourseReading.Flat(target - sight.Position);
         var right = new Vector3(heading.Z, 0f, -heading.X);
         var angle = MathF.Atan2(Vector3.Dot(right, offset), Vector3.Dot(heading, offset));
 
@@ -186,7 +186,7 @@ public sealed class KeyboardDriver : Behaviour
         }
 
         var keys = Keys.None;
-        var limit = SpeedLimit(course, speed);
+        var limit = CourseReading.SpeedLimit(course, index, direction, speed, Grip, Decel);
         // Only the drive turns the car's course, so it never just lifts: it brakes when too fast and is on the
         // throttle otherwise, corners included.
         keys |= speed > limit + BrakeMargin ? Keys.Down : Keys.Up;
@@ -220,7 +220,7 @@ public sealed class KeyboardDriver : Behaviour
         }
 
         keys |= steerHeld > 0 ? Keys.Right : steerHeld < 0 ? Keys.Left : Keys.None;
-        if ((keys & Keys.Up) != 0 && MathF.Abs(angle) < NitroMaxAngle && Straight(course, NitroReach + (NitroSeconds * speed)))
+        if ((keys & Keys.Up) != 0 && MathF.Abs(angle) < NitroMaxAngle && CourseReading.Straight(course, index, direction, NitroReach + (NitroSeconds * speed)))
         {
             keys |= Keys.Space;
         }
@@ -276,75 +276,6 @@ public sealed class KeyboardDriver : Behaviour
         {
             Announce!.WriteLine(down ? "KeyDriver keydown " + name : "KeyDriver keyup " + name);
         }
-    }
-
-    private float SpeedLimit(TrackPath course, float speed)
-    {
-        var reach = 20f + ((speed * speed) / (2f * Decel));
-        var samples = (int)(reach / course.Spacing);
-        var limit = float.MaxValue;
-        for (var k = 0; k <= samples; k++)
-        {
-            var radius = course.Radius(index + (direction * k));
-            if (float.IsInfinity(radius))
-            {
-                continue;
-            }
-
-            limit = MathF.Min(limit, MathF.Sqrt((Grip * radius) + (2f * Decel * k * course.Spacing)));
-        }
-
-        return limit;
-    }
-
-    private bool Straight(TrackPath course, float reach)
-    {
-        var samples = (int)(reach / course.Spacing);
-        for (var k = 0; k <= samples; k++)
-        {
-            if (!float.IsInfinity(course.Radius(index + (direction * k))))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private int Follow(TrackPath course, Vector3 position)
-    {
-        if (index >= 0)
-        {
-            var best = index;
-            var bestDistance = float.MaxValue;
-            for (var k = -10; k <= 40; k++)
-            {
-                var i = course.Wrap(index + (direction * k));
-                var gap = course.Point(i) - position;
-                var d = (gap.X * gap.X) + (gap.Z * gap.Z);
-                if (d < bestDistance)
-                {
-                    bestDistance = d;
-                    best = i;
-                }
-            }
-
-            var lost = course.HalfWidth * 3f;
-            if (bestDistance < lost * lost)
-            {
-                return best;
-            }
-        }
-
-        var nearest = course.Nearest(position.X, position.Z);
-        return nearest.Index >= 0 ? nearest.Index : Math.Max(index, 0);
-    }
-
-    private static Vector3 Flat(Vector3 v)
-    {
-        var flat = new Vector3(v.X, 0f, v.Z);
-        var length = flat.Length();
-        return length > 1e-5f ? flat / length : Vector3.UnitZ;
     }
 
     private readonly record struct Sight(float Time, Vector3 Position, Vector3 Velocity, Vector3 Forward, float DirectSpeed);
