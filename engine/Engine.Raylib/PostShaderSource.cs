@@ -18,7 +18,8 @@ internal static class PostShaderSource
             vec2 uv = fragTexCoord;
             vec2 fromCentre = uv - 0.5;
             vec2 shift = fromCentre * dot(fromCentre, fromCentre) * clamp(_Intensity, 0.0, 1.0) * 0.05;
-            vec4 middle = texture(_MainTex, uv);
+            // The middle tap sits on its texel's centre, where a fetch is the filtered sample without the filtering.
+            vec4 middle = texelFetch(_MainTex, ivec2(uv * vec2(textureSize(_MainTex, 0))), 0);
             // Two taps per side soften the split into a fringe instead of a doubled edge.
             float red = 0.5 * (texture(_MainTex, uv - shift).r + texture(_MainTex, uv - 0.5 * shift).r);
             float blue = 0.5 * (texture(_MainTex, uv + shift).b + texture(_MainTex, uv + 0.5 * shift).b);

@@ -56,10 +56,39 @@ public sealed class ZoomBlurPass : ScriptableRenderPass
             return;
         }
 
+        var camera = renderingData.CameraData;
+        if (LongestStreak(zoomBlur, camera.ScaledPixelWidth, camera.ScaledPixelHeight) < 0.5f)
+        {
+            // Every tap would land in the pixel's own texel: the pass would copy the picture onto itself.
+            return;
+        }
+
         var cmd = CommandBufferPool.Get(k_RenderTag);
         Render(cmd, ref renderingData);
         context.ExecuteCommandBuffer(cmd);
         CommandBufferPool.Release(cmd);
+    }
+
+    /// <summary>
+    /// The longest streak in pixels the shader draws anywhere on a <paramref name="width"/> × <paramref name="height"/>
+    /// picture: 0 when it takes a single tap (detail 1).
+    /// </summary>
+    public static float LongestStreak(ZoomBlur blur, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(blur);
+        var detail = blur.focusDetail.Value;
+        if (detail <= 1)
+        {
+            return 0f;
+        }
+
+        var toScreen = width / (float)Math.Max(blur.referenceResolutionX.Value, 1);
+        var halfDiagonal = 0.5f * MathF.Sqrt(((float)width * width) + ((float)height * height));
+        var cornerStreak = Math.Max(blur.focusPower.Value, 0f) * detail * 1.2f * toScreen;
+        var share = Math.Min(cornerStreak / halfDiagonal, 0.9f);
+        var farthest = halfDiagonal + (blur.focusScreenPosition.Value.Length() * toScreen);
+        var streak = farthest * share;
+        return float.IsFinite(streak) ? streak : float.MaxValue;
     }
 
     private void Render(CommandBuffer cmd, ref RenderingData renderingData)

@@ -15,6 +15,10 @@ internal sealed class ChromaticAberrationPass : ScriptableRenderPass
 
     public ChromaticAberrationPass() => RenderPassEvent = RenderPassEvent.BeforeRenderingPostProcessing;
 
+    /// <summary>How many pixels red and blue part by at the picture's corners (the shader's 0.05 × r³ there).</summary>
+    public static float LargestShift(float intensity, int width, int height) =>
+        0.0125f * Math.Clamp(intensity, 0f, 1f) * Math.Max(width, height);
+
     public override void Execute(ScriptableRenderContext context, ref RenderingData renderingData)
     {
         var camera = renderingData.CameraData;
@@ -29,7 +33,14 @@ internal sealed class ChromaticAberrationPass : ScriptableRenderPass
             return;
         }
 
-        material.SetFloat(IntensityId, Math.Min(aberration.intensity.Value, 1f));
+        var intensity = Math.Min(aberration.intensity.Value, 1f);
+        if (LargestShift(intensity, camera.ScaledPixelWidth, camera.ScaledPixelHeight) < 0.5f)
+        {
+            // A car slowing to a stop leaves the intensity decaying towards 0 without reaching it.
+            return;
+        }
+
+        material.SetFloat(IntensityId, intensity);
         var target = RenderTargetIdentifier.CameraTarget;
         var temp = new RenderTargetIdentifier(TempId);
         var cmd = CommandBufferPool.Get(Tag);
