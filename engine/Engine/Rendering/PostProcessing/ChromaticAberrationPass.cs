@@ -15,10 +15,6 @@ internal sealed class ChromaticAberrationPass : ScriptableRenderPass
 
     public ChromaticAberrationPass() => RenderPassEvent = RenderPassEvent.BeforeRenderingPostProcessing;
 
-    /// <summary>How many pixels red and blue part by at the picture's corners (the shader's 0.05 × r³ there).</summary>
-    public static float LargestShift(float intensity, int width, int height) =>
-        0.0125f * Math.Clamp(intensity, 0f, 1f) * Math.Max(width, height);
-
     public override void Execute(ScriptableRenderContext context, ref RenderingData renderingData)
     {
         var camera = renderingData.CameraData;
@@ -33,14 +29,12 @@ internal sealed class ChromaticAberrationPass : ScriptableRenderPass
             return;
         }
 
-        var intensity = Math.Min(aberration.intensity.Value, 1f);
-        if (LargestShift(intensity, camera.ScaledPixelWidth, camera.ScaledPixelHeight) < 0.5f)
+        if (renderingData.AberrationDrawnByLaterPass || !aberration.IsVisible(camera.ScaledPixelWidth, camera.ScaledPixelHeight))
         {
-            // A car slowing to a stop leaves the intensity decaying towards 0 without reaching it.
             return;
         }
 
-        material.SetFloat(IntensityId, intensity);
+        material.SetFloat(IntensityId, aberration.DrawnIntensity);
         var target = RenderTargetIdentifier.CameraTarget;
         var temp = new RenderTargetIdentifier(TempId);
         var cmd = CommandBufferPool.Get(Tag);
