@@ -29,7 +29,8 @@ public static class ZoomBlurShader
 
         void main()
         {
-            vec2 size = vec2(textureSize(_MainTex, 0));
+            ivec2 last = textureSize(_MainTex, 0) - 1;
+            vec2 size = vec2(last + 1);
             float toScreen = size.x / float(max(_ReferenceResolutionX, 1));
             vec2 centre = 0.5 * size + _FocusScreenPosition.xy * toScreen;
             vec2 pixel = fragTexCoord * size;
@@ -52,7 +53,9 @@ public static class ZoomBlurShader
             {
                 if (i >= samples) break;
                 float weight = 1.0 - 0.5 * float(i) / float(samples);
-                sum += texture(_MainTex, (pixel + stride * float(i)) / size) * weight;
+                // Point samples, so a fetch of the texel under the tap is the same picture without the filtering.
+                ivec2 texel = clamp(ivec2(floor(pixel + stride * float(i))), ivec2(0), last);
+                sum += texelFetch(_MainTex, texel, 0) * weight;
                 total += weight;
             }
 

@@ -18,10 +18,12 @@ internal static class PostShaderSource
             vec2 uv = fragTexCoord;
             vec2 fromCentre = uv - 0.5;
             vec2 shift = fromCentre * dot(fromCentre, fromCentre) * clamp(_Intensity, 0.0, 1.0) * 0.05;
-            vec4 middle = texture(_MainTex, uv);
+            // The middle tap sits on its texel's centre, where a fetch is the filtered sample without the filtering.
+            vec4 middle = texelFetch(_MainTex, ivec2(uv * vec2(textureSize(_MainTex, 0))), 0);
+            // Explicit level 0: the copy has no mipmaps, and the sampler need not work out a level per pixel.
             // Two taps per side soften the split into a fringe instead of a doubled edge.
-            float red = 0.5 * (texture(_MainTex, uv - shift).r + texture(_MainTex, uv - 0.5 * shift).r);
-            float blue = 0.5 * (texture(_MainTex, uv + shift).b + texture(_MainTex, uv + 0.5 * shift).b);
+            float red = 0.5 * (textureLod(_MainTex, uv - shift, 0.0).r + textureLod(_MainTex, uv - 0.5 * shift, 0.0).r);
+            float blue = 0.5 * (textureLod(_MainTex, uv + shift, 0.0).b + textureLod(_MainTex, uv + 0.5 * shift, 0.0).b);
             finalColor = vec4(red, middle.g, blue, middle.a);
         }
         """;

@@ -5,8 +5,9 @@ namespace NitroSprint.Game;
 
 /// <summary>
 /// Draws the zoom blur over the camera's picture: a copy of the picture into a temporary, then the temporary back
-/// through the blur shader. It records nothing while the blended <see cref="ZoomBlur"/> is off or the camera has
-/// post-processing off.
+/// through the blur shader; when the camera's chromatic aberration shows too, the copy goes through the aberration
+/// on its way into the temporary. It records nothing while the blended <see cref="ZoomBlur"/> is off, its streaks
+/// are shorter than half a pixel, or the camera has post-processing off.
 /// </summary>
 public sealed class ZoomBlurPass : ScriptableRenderPass
 {
@@ -21,7 +22,12 @@ public sealed class ZoomBlurPass : ScriptableRenderPass
     public static readonly int FocusScreenPositionId = Shader.PropertyToID("_FocusScreenPosition");
     public static readonly int ReferenceResolutionXId = Shader.PropertyToID("_ReferenceResolutionX");
 
+    public static readonly int AberrationTempId = Shader.PropertyToID("_TempTargetZoomBlurAberration");
+    public static readonly int AberrationIntensityId = Shader.PropertyToID("_Intensity");
+
     private readonly Material? zoomBlurMaterial;
+    private readonly Material? aberrationMaterial;
+    private bool drawsAberration;
     private ZoomBlur? zoomBlur;
     private RenderTargetIdentifier currentTarget;
 
@@ -36,30 +42,95 @@ public sealed class ZoomBlurPass : ScriptableRenderPass
         }
 
         zoomBlurMaterial = new Material(shader);
+        aberrationMaterial = new Material(BuiltinShaders.ChromaticAberration);
     }
+
+    /// <summary>Whether the pass takes the aberration into its own copy when both show (on by default).</summary>
+    public bool FoldsAberration { get; set; } = true;
 
     /// <summary>The material made from the blur shader; null when the shader was missing.</summary>
     public Material? Material => zoomBlurMaterial;
 
     public void SetUp(RenderTargetIdentifier target) => currentTarget = target;
 
+    /// <summary>
+    /// Decides, before the frame's passes run, whether this pass draws the camera's chromatic aberration too: when
+    /// both show, the blur's copy of the picture goes through the aberration first, and the pipeline's own
+    /// aberration pass (and its copy of the picture) is spared.
+    /// </summary>
+    public void PlanAberration(ref RenderingData renderingData)
+    {
+        drawsAberration = false;
+        if (!FoldsAberration || aberrationMaterial is null || !Draws(in renderingData, out _))
+        {
+            return;
+        }
+
+        var camera = renderingData.CameraData;
+        if (camera.VolumeStack.GetComponent<ChromaticAberration>() is { } aberration && aberration.IsActive()
+            && aberration.IsVisible(camera.ScaledPixelWidth, camera.ScaledPixelHeight))
+        {
+            drawsAberration = true;
+            aberrationMaterial.SetFloat(AberrationIntensityId, aberration.DrawnIntensity);
+            renderingData.AberrationDrawnByLaterPass = true;
+        }
+    }
+
     public override void Execute(ScriptableRenderContext context, ref RenderingData renderingData)
     {
-        if (zoomBlurMaterial is null || !renderingData.CameraData.PostProcessEnabled)
+        if (!Draws(in renderingData, out var blur))
         {
+            drawsAberration = false;
             return;
         }
 
-        zoomBlur = renderingData.CameraData.VolumeStack.GetComponent<ZoomBlur>();
-        if (zoomBlur is null || !(zoomBlur.focusPower.Value > 0f))
-        {
-            return;
-        }
-
+        zoomBlur = blur;
         var cmd = CommandBufferPool.Get(k_RenderTag);
         Render(cmd, ref renderingData);
         context.ExecuteCommandBuffer(cmd);
         CommandBufferPool.Release(cmd);
+        drawsAberration = false;
+    }
+
+    /// <summary>
+    /// The longest streak in pixels the shader draws anywhere on a <paramref name="width"/> × <paramref name="height"/>
+    /// picture: 0 when it takes a single tap (detail 1).
+    /// </summary>
+    public static float LongestStreak(ZoomBlur blur, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(blur);
+        var detail = blur.focusDetail.Value;
+        if (detail <= 1)
+        {
+            return 0f;
+        }
+
+        var toScreen = width / (float)Math.Max(blur.referenceResolutionX.Value, 1);
+        var halfDiagonal = 0.5f * MathF.Sqrt(((float)width * width) + ((float)height * height));
+        var cornerStreak = Math.Max(blur.focusPower.Value, 0f) * detail * 1.2f * toScreen;
+        var share = Math.Min(cornerStreak / halfDiagonal, 0.9f);
+        var farthest = halfDiagonal + (blur.focusScreenPosition.Value.Length() * toScreen);
+        var streak = farthest * share;
+        return float.IsFinite(streak) ? streak : float.MaxValue;
+    }
+
+    private bool Draws(in RenderingData renderingData, out ZoomBlur? blur)
+    {
+        blur = null;
+        if (zoomBlurMaterial is null || !renderingData.CameraData.PostProcessEnabled)
+        {
+            return false;
+        }
+
+        blur = renderingData.CameraData.VolumeStack.GetComponent<ZoomBlur>();
+        if (blur is null || !(blur.focusPower.Value > 0f))
+        {
+            return false;
+        }
+
+        // Under half a pixel every tap lands in the pixel's own texel: the pass would copy the picture onto itself.
+        var camera = renderingData.CameraData;
+        return LongestStreak(blur, camera.ScaledPixelWidth, camera.ScaledPixelHeight) >= 0.5f;
     }
 
     private void Render(CommandBuffer cmd, ref RenderingData renderingData)
@@ -78,7 +149,19 @@ public sealed class ZoomBlurPass : ScriptableRenderPass
         var temp = new RenderTargetIdentifier(TempTargetId);
         cmd.SetGlobalTexture(MainTexID, currentTarget);
         cmd.GetTemporaryRT(TempTargetId, w, h, 0, FilterMode.Point, RenderTextureFormat.Default);
-        cmd.Blit(currentTarget, temp);
+        if (drawsAberration)
+        {
+            // One copy of the picture for both: through the aberration into the blur's temporary.
+            var fringed = new RenderTargetIdentifier(AberrationTempId);
+            cmd.GetTemporaryRT(AberrationTempId, w, h, 0, FilterMode.Bilinear, RenderTextureFormat.Default);
+            cmd.Blit(currentTarget, fringed);
+            cmd.Blit(fringed, temp, aberrationMaterial!, 0);
+        }
+        else
+        {
+            cmd.Blit(currentTarget, temp);
+        }
+
         cmd.Blit(temp, currentTarget, material, 0);
     }
 }

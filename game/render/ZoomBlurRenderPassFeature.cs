@@ -20,6 +20,7 @@ public sealed class ZoomBlurRenderPassFeature : ScriptableRendererFeature
         }
 
         zoomBlurPass.SetUp(renderer.CameraColorTarget);
+        zoomBlurPass.PlanAberration(ref renderingData);
         renderer.EnqueuePass(zoomBlurPass);
     }
 }

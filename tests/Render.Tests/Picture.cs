@@ -84,6 +84,22 @@ public sealed class Picture
         return count;
     }
 
+    /// <summary>The largest difference from <paramref name="other"/> in any colour channel of any pixel, in levels of 255.</summary>
+    public int LargestDifference(Picture other)
+    {
+        Assert.Equal((Width, Height), (other.Width, other.Height));
+        var largest = 0;
+        for (var i = 0; i < rgba.Length; i++)
+        {
+            if (i % 4 != 3)
+            {
+                largest = Math.Max(largest, Math.Abs(rgba[i] - other.rgba[i]));
+            }
+        }
+
+        return largest;
+    }
+
     /// <summary>
     /// The share of pixels in a region whose brightness is between the checkerboard's black and white: near 0
     /// for crisp cells, large where edges are smeared.

@@ -91,4 +91,45 @@ public sealed class ZoomBlurGlTests(GlWindow window)
 
         Assert.True(blurred.MidToneShare(0.0, 0.0, 0.15, 1.0) > plain.MidToneShare(0.0, 0.0, 0.15, 1.0) + 0.2);
     }
+
+    [GlTheory]
+    [MemberData(nameof(Targets))]
+    public void AberrationFoldedIntoTheBlursCopyIsTheFrameOfTheTwoPassesOneAfterTheOther(bool toTexture)
+    {
+        using var scene = new GlScene(window);
+        var camera = scene.Camera(toTexture ? new RenderTexture(640, 360, 24) : null);
+        scene.Checkerboard();
+        var profile = GlScene.ZoomBlurProfile(focusPower: 1f, focusDetail: 60);
+        profile.Add<ChromaticAberration>().intensity.Override(1f);
+        scene.GlobalVolume(profile);
+
+        var folded = scene.Picture(camera);
+        Assert.Equal(2, window.Graphics.LastFrameShadedBlits);
+        scene.Feature!.Pass!.FoldsAberration = false;
+        var apart = scene.Picture(camera);
+        Assert.Equal(2, window.Graphics.LastFrameShadedBlits);
+
+        // Into a texture the frames are identical; the window rounds the aberration's output a level apart from a
+        // texture in a few pixels.
+        Assert.True(folded.LargestDifference(apart) <= (toTexture ? 0 : 1), $"largest difference {folded.LargestDifference(apart)}");
+        Assert.True(folded.RedBlueSplit(0.0, 0.0, 0.1, 1.0) > 10, "the edges show colour fringes");
+    }
+
+    [GlFact]
+    public void StreaksAndFringesUnderHalfAPixelDrawNothingAndLeaveTheFrameAsItWas()
+    {
+        using var scene = new GlScene(window);
+        var camera = scene.Camera();
+        scene.Checkerboard();
+        var plain = scene.Picture(camera);
+
+        // At rest: detail 1 is a single tap, and the aberration decays towards 0 without reaching it.
+        var profile = GlScene.ZoomBlurProfile(focusPower: 1f, focusDetail: 1);
+        profile.Add<ChromaticAberration>().intensity.Override(0.01f);
+        scene.GlobalVolume(profile);
+        var atRest = scene.Picture(camera);
+
+        Assert.Equal(0, window.Graphics.LastFrameShadedBlits);
+        Assert.Equal(0, atRest.DifferingPixels(plain));
+    }
 }

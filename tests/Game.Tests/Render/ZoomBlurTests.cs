@@ -109,6 +109,76 @@ public sealed class ZoomBlurTests
     }
 
     [Fact]
+    public void WithTheAberrationShowingTooOneCopyGoesThroughItIntoTheBlursTemporaryAndThePipelineDrawsNoneOfItsOwn()
+    {
+        using var world = new RenderWorld();
+        world.Pipeline.AddFeature(new ZoomBlurRenderPassFeature());
+        var camera = RenderWorld.Camera();
+        var profile = new PostProcessProfile("boost");
+        profile.Add<ZoomBlur>().focusPower.Override(1f);
+        profile.Add<ChromaticAberration>().intensity.Override(1.7f);
+        RenderWorld.Volume(profile);
+
+        world.Draw(camera);
+
+        Assert.All(world.Commands, c => Assert.Equal(ZoomBlurPass.k_RenderTag, c.Buffer));
+        var commands = world.Commands.Select(c => c.Command).ToList();
+        var temp = new RenderTargetIdentifier(ZoomBlurPass.TempTargetId);
+        var fringed = new RenderTargetIdentifier(ZoomBlurPass.AberrationTempId);
+        var target = RenderTargetIdentifier.CameraTarget;
+        Assert.Equal(
+            [
+                (RenderCommandKind.SetGlobalTexture, ZoomBlurPass.MainTexID, target, default(RenderTargetIdentifier), (string?)null),
+                (RenderCommandKind.GetTemporary, ZoomBlurPass.TempTargetId, default, default, null),
+                (RenderCommandKind.GetTemporary, ZoomBlurPass.AberrationTempId, default, default, null),
+                (RenderCommandKind.Blit, 0, target, fringed, null),
+                (RenderCommandKind.Blit, 0, fringed, temp, BuiltinShaders.ChromaticAberration),
+                (RenderCommandKind.Blit, 0, temp, target, ZoomBlurPass.ShaderName),
+            ],
+            commands.Select(c => (c.Kind, c.NameId, c.Source, c.Destination, c.Material?.ShaderName)));
+        Assert.Equal((1334, 750, FilterMode.Bilinear), (commands[2].Width, commands[2].Height, commands[2].Filter));
+        Assert.Equal(1f, commands[4].Material!.GetFloat("_Intensity"));
+
+        // Off again: the blur copies the picture plainly and the pipeline's own pass draws the aberration.
+        world.Commands.Clear();
+        world.Pipeline.Features.OfType<ZoomBlurRenderPassFeature>().Single().Pass!.FoldsAberration = false;
+        world.Draw(camera);
+        Assert.Equal(["Chromatic Aberration", ZoomBlurPass.k_RenderTag], world.Commands.Select(c => c.Buffer).Distinct());
+    }
+
+    [Theory]
+    [InlineData(1f, 1, 1f, "aberration")] // detail 1: one tap, a plain copy
+    [InlineData(0.005f, 60, 1f, "aberration")] // a streak of 0.36 pixels at the corners
+    [InlineData(1f, 60, 0.02f, "blur")] // colours parting by a third of a pixel
+    [InlineData(0.01f, 60, 1f, "both")] // 0.72 pixels of streak is drawn, the aberration folded in
+    [InlineData(1f, 1, 0.02f, "nothing")] // at rest
+    public void UnderHalfAPixelOfStreakOrFringeThatEffectIsNotDrawn(float power, int detail, float intensity, string drawn)
+    {
+        using var world = new RenderWorld();
+        world.Pipeline.AddFeature(new ZoomBlurRenderPassFeature());
+        var camera = RenderWorld.Camera();
+        var profile = new PostProcessProfile("slow");
+        var blur = profile.Add<ZoomBlur>();
+        blur.focusPower.Override(power);
+        blur.focusDetail.Override(detail);
+        profile.Add<ChromaticAberration>().intensity.Override(intensity);
+        RenderWorld.Volume(profile);
+
+        world.Draw(camera);
+
+        var shaders = world.Commands.Select(c => c.Command.Material?.ShaderName).OfType<string>().ToList();
+        var expected = drawn switch
+        {
+            "aberration" => [BuiltinShaders.ChromaticAberration],
+            "blur" => [ZoomBlurPass.ShaderName],
+            "both" => new[] { BuiltinShaders.ChromaticAberration, ZoomBlurPass.ShaderName },
+            _ => [],
+        };
+        Assert.Equal(expected, shaders);
+        Assert.Equal(drawn == "aberration", world.Commands.Any(c => c.Buffer == "Chromatic Aberration"));
+    }
+
+    [Fact]
     public void TheFeatureEnqueuesItsOnePassAfterPostProcessingForEveryCameraEveryFrame()
     {
         using var world = new RenderWorld();

@@ -13,5 +13,15 @@ public sealed class ChromaticAberration : VolumeComponent, IPostProcessComponent
 
     public bool IsActive() => intensity.Value > 0f;
 
+    /// <summary>The intensity the shader draws with: the value, at most 1.</summary>
+    public float DrawnIntensity => Math.Min(intensity.Value, 1f);
+
+    /// <summary>
+    /// Whether red and blue part by half a pixel or more at the corners of a <paramref name="width"/> ×
+    /// <paramref name="height"/> picture (the shader's 0.05 × r³ there); below that nothing is drawn. A car slowing
+    /// to a stop leaves the intensity decaying towards 0 without reaching it.
+    /// </summary>
+    public bool IsVisible(int width, int height) => 0.0125f * Math.Clamp(DrawnIntensity, 0f, 1f) * Math.Max(width, height) >= 0.5f;
+
     public bool IsTileCompatible() => false;
 }

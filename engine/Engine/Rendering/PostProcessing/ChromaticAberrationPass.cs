@@ -29,7 +29,12 @@ internal sealed class ChromaticAberrationPass : ScriptableRenderPass
             return;
         }
 
-        material.SetFloat(IntensityId, Math.Min(aberration.intensity.Value, 1f));
+        if (renderingData.AberrationDrawnByLaterPass || !aberration.IsVisible(camera.ScaledPixelWidth, camera.ScaledPixelHeight))
+        {
+            return;
+        }
+
+        material.SetFloat(IntensityId, aberration.DrawnIntensity);
         var target = RenderTargetIdentifier.CameraTarget;
         var temp = new RenderTargetIdentifier(TempId);
         var cmd = CommandBufferPool.Get(Tag);
