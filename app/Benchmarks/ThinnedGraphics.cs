@@ -31,5 +31,7 @@ internal sealed class ThinnedGraphics(IGraphicsDevice inner, int every) : IGraph
 
     public void ReleaseTemporary(RenderTexture texture) => inner.ReleaseTemporary(texture);
 
+    public void Release(RenderTexture texture) => inner.Release(texture);
+
     public void ResizeScalableBuffers(float widthScaleFactor, float heightScaleFactor) => inner.ResizeScalableBuffers(widthScaleFactor, heightScaleFactor);
 }

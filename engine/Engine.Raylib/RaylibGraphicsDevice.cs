@@ -225,6 +225,26 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
         freeTemporaries.Add((texture, frameIndex));
     }
 
+    public void Release(RenderTexture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (disposed || temporariesInUse.Contains(texture))
+        {
+            return;
+        }
+
+        if (ReferenceEquals(ActiveRenderTarget, texture))
+        {
+            ActiveRenderTarget = null;
+        }
+
+        freeTemporaries.RemoveAll(free => ReferenceEquals(free.Texture, texture));
+        UnloadGpuTarget(texture);
+    }
+
+    /// <summary>Render targets that hold a GPU side now, pooled temporaries included.</summary>
+    public int GpuTargetCount => gpuTargets.Count;
+
     public void ResizeScalableBuffers(float widthScaleFactor, float heightScaleFactor)
     {
         ScalableBufferRequest = (widthScaleFactor, heightScaleFactor);

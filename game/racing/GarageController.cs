@@ -93,7 +93,8 @@ public sealed class GarageController : Behaviour
             garageCamera.TargetTexture = null;
         }
 
-        // The device frees the GPU side of a target it no longer draws into when it closes.
+        // A 1080p colour and depth target: held until the window closes, it would outlive the showroom by the whole run.
+        rt?.Release();
         rt = null;
     }
 }

@@ -72,4 +72,25 @@ public sealed class TextureExtensionGlTests(GlWindow window)
             Assert.Equal((255 - was.RByte, 255 - was.GByte, 255 - was.BByte), (now.RByte, now.GByte, now.BByte));
         }
     }
+
+    [GlFact]
+    public void ReleaseFreesATargetsGpuSideAndTheNextFrameMakesItAgain()
+    {
+        using var scene = new GlScene(window, withZoomBlur: false);
+        var rt = new RenderTexture(40, 24, 24) { Name = "Showroom" };
+        var camera = scene.Camera(rt);
+        camera.BackgroundColor = Background;
+        scene.Frame();
+        var held = window.Graphics.GpuTargetCount;
+        Assert.NotNull(rt.DeviceResource);
+
+        rt.Release();
+        rt.Release();
+
+        Assert.Null(rt.DeviceResource);
+        Assert.Equal(held - 1, window.Graphics.GpuTargetCount);
+        scene.Frame();
+        Assert.Equal(held, window.Graphics.GpuTargetCount);
+        Assert.Equal(Background, rt.RT2Texture2D().GetPixel(20, 12));
+    }
 }

@@ -19,6 +19,11 @@ public interface IGraphicsDevice
 
     void ReleaseTemporary(RenderTexture texture);
 
+    /// <summary>Frees the GPU side of a render target its owner is done with; a later use makes it again, blank.</summary>
+    void Release(RenderTexture texture)
+    {
+    }
+
     /// <summary>Scales the dynamically scalable render buffers; a device without dynamic resolution just records it.</summary>
     void ResizeScalableBuffers(float widthScaleFactor, float heightScaleFactor);
 }

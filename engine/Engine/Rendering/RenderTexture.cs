@@ -25,4 +25,13 @@ public sealed class RenderTexture : Texture
         GameWorld.Current.Devices.Graphics.GetTemporary(width, height, depthBits, format);
 
     public static void ReleaseTemporary(RenderTexture texture) => GameWorld.Current.Devices.Graphics.ReleaseTemporary(texture);
+
+    /// <summary>Lets go of the GPU side now, rather than when the window closes; the texture stays usable.</summary>
+    public void Release()
+    {
+        if (GameWorld.HasCurrent)
+        {
+            GameWorld.Current.Devices.Graphics.Release(this);
+        }
+    }
 }
