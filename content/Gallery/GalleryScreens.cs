@@ -64,11 +64,11 @@ public static class GalleryScreens
                 return true;
             case "notification-0":
                 ui.TryOpenPanel<MenuPanel>(UILayerType.Normal, 0);
-                NotificationPanel.Tell(0, MenuPanel.RookieGiftTitle + "|" + MenuPanel.GiftTakenToastDomestic);
+                NotificationPanel.Tell(0, LocalizationManager.Instance.GetText(MenuPanel.RookieGiftTitle) + "|" + LocalizationManager.Instance.GetText(MenuPanel.GiftTakenToastDomestic));
                 return true;
             case "notification-1":
                 ui.TryOpenPanel<MenuPanel>(UILayerType.Normal, 0);
-                NotificationPanel.Tell(1, SampleQuestion);
+                NotificationPanel.Tell(1, LocalizationManager.Instance.GetText(SampleQuestion));
                 return true;
             case "notification-2":
                 ui.TryOpenPanel<MenuPanel>(UILayerType.Normal, 0);

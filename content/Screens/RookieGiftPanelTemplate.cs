@@ -54,8 +54,7 @@ public static class RookieGiftPanelTemplate
         panel.subPanel = contents;
         var c = contents.Transform;
         UiBuilder.Label(c, "Heading", "新车手专属好礼", 270, 56, 480, 60, 40, bold: true, color: SkinColors.AccentLight);
-        Row(c, "Vehicle", HubKeys.IconGarage, 160, out var vehicle);
-        vehicle.Text = "赠送新车";
+        Row(c, "Vehicle", HubKeys.IconGarage, 160, out _, "赠送新车");
         Row(c, "Points", SkinKeys.IconPoints, 265, out var points);
         panel.spTMP = points;
         Row(c, "Coins", SkinKeys.IconCoin, 370, out var coins);
@@ -72,12 +71,13 @@ public static class RookieGiftPanelTemplate
         panel.SetData(MenuPanel.RookieGiftVehicle, 0, 0);
     }
 
-    private static void Row(Transform parent, string name, string icon, float y, out Label text)
+    // A row's text is given when its label is made, so the label knows it as the template's and translates it.
+    private static void Row(Transform parent, string name, string icon, float y, out Label text, string caption = "")
     {
         var row = UiBuilder.Image(parent, name, HubKeys.Pill, 270, y, 460, 90, sliced: true);
         row.RaycastTarget = false;
         UiBuilder.Image(row.Transform, "Icon", icon, 56, 45, 84, 84).RaycastTarget = false;
-        text = UiBuilder.Label(row.Transform, "Text", string.Empty, 270, 45, 320, 80, 44, TextAnchor.MiddleLeft, bold: true, color: SkinColors.GoldLight);
+        text = UiBuilder.Label(row.Transform, "Text", caption, 270, 45, 320, 80, 44, TextAnchor.MiddleLeft, bold: true, color: SkinColors.GoldLight);
         text.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(2, -3);
     }
 }
