@@ -7,9 +7,12 @@ namespace NitroSprint.Game;
 /// centre and congratulates the player when it was entered. Only the day of the month is kept, so the same
 /// day of a later month counts as the same day.
 /// </summary>
-public sealed class VivoScript : Behaviour
+public sealed class GameCenterScript : Behaviour
 {
-    public const string DayKey = "vivo_gamecenter_day";
+    public const string DayKey = "gamecenter_day";
+
+    /// <summary>Where earlier builds kept the day; read while the new key is missing, so no player loses a day's reward to the rename.</summary>
+    public const string OldDayKey = "vivo_gamecenter_day";
     public const string RewardToast = "恭喜获得奖励";
 
     public GameObject? gamecenterLayer;
@@ -25,16 +28,23 @@ public sealed class VivoScript : Behaviour
     protected override void Start()
     {
         var today = Today;
-        var stored = PlatformPrefs.Store.GetInt(DayKey, 0);
+        var stored = StoredDay(PlatformPrefs.Store);
         Log.Info($"{DayKey}: {stored}");
         btn1?.SetActive(today != stored);
+    }
+
+    /// <summary>The stored day: the new key, else the one earlier builds wrote, else 0.</summary>
+    public static int StoredDay(KeyValueStore prefs)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        return prefs.HasKey(DayKey) ? prefs.GetInt(DayKey, 0) : prefs.GetInt(OldDayKey, 0);
     }
 
     private static int Today => GameWorld.Current.LocalDate.Now.Day;
 
     private void OnEntered()
     {
-        Log.Info("vivo 游戏中心进入成功");
+        Log.Info("游戏中心进入成功");
         // The scene may have gone while the platform had the player; the day counts all the same.
         if (btn1.IsAlive())
         {
@@ -49,6 +59,7 @@ public sealed class VivoScript : Behaviour
         AdService.Instance.ShowToast(LocalizationManager.Instance.GetText(RewardToast));
         var prefs = PlatformPrefs.Store;
         prefs.SetInt(DayKey, Today);
+        prefs.DeleteKey(OldDayKey);
         prefs.Save();
     }
 }

@@ -8,7 +8,7 @@ public sealed class GameCenterView : Behaviour
 {
     public const string TemplateKey = "Assets/Prefab/Ads/GameCenter.prefab";
 
-    public const string TitleText = "vivo 游戏中心";
+    public const string TitleText = "游戏中心";
     public const string MessageText = "进入游戏中心，领取今日奖励";
     public const string EnterText = "进入";
     public const string DismissText = "取消";
@@ -22,7 +22,7 @@ public sealed class GameCenterView : Behaviour
 
     public void Bind(bool domestic)
     {
-        titleTMP?.Text = domestic ? L(TitleText) : "vivo Game Center";
+        titleTMP?.Text = domestic ? L(TitleText) : "Game Center";
         messageTMP?.Text = domestic ? L(MessageText) : "Enter the game center to collect today's reward";
         enterTMP?.Text = domestic ? L(EnterText) : "Enter";
         dismissTMP?.Text = domestic ? L(DismissText) : "Cancel";

@@ -9,15 +9,15 @@ public sealed partial class KeyValueStoreTests
     {
         using var folder = new TempFolder();
         var store = new KeyValueStore(folder.Path);
-        store.SetInt("vivo_gamecenter_day", 17);
+        store.SetInt("gamecenter_day", 17);
         store.SetInt("a", -4);
         store.SetInt("a", int.MinValue);
 
         Assert.True(store.Save());
 
-        Assert.Equal("{\"a\":-2147483648,\"vivo_gamecenter_day\":17}"u8.ToArray(), File.ReadAllBytes(folder[KeyValueStore.FileName]));
+        Assert.Equal("{\"a\":-2147483648,\"gamecenter_day\":17}"u8.ToArray(), File.ReadAllBytes(folder[KeyValueStore.FileName]));
         var next = new KeyValueStore(folder.Path);
-        Assert.Equal(17, next.GetInt("vivo_gamecenter_day"));
+        Assert.Equal(17, next.GetInt("gamecenter_day"));
         Assert.Equal(int.MinValue, next.GetInt("a", 5));
         Assert.True(next.HasKey("a"));
         Assert.False(next.HasKey("b"));
@@ -52,7 +52,7 @@ public sealed partial class KeyValueStoreTests
     [InlineData("not json", "is not JSON")]
     [InlineData("[]", "holds an array instead of an object")]
     [InlineData("12", "holds a single value instead of an object")]
-    [InlineData("{\"vivo_gamecenter_day\":1", "is not JSON")]
+    [InlineData("{\"gamecenter_day\":1", "is not JSON")]
     public void ABrokenFileIsKeptAsideAndTheStoreStartsEmpty(string stored, string reason)
     {
         using var folder = new TempFolder();
@@ -60,15 +60,15 @@ public sealed partial class KeyValueStoreTests
 
         var store = new KeyValueStore(folder.Path);
 
-        Assert.False(store.HasKey("vivo_gamecenter_day"));
+        Assert.False(store.HasKey("gamecenter_day"));
         var kept = Assert.Single(folder.Names(), name => name != KeyValueStore.FileName);
         Assert.Matches(KeptName(), kept);
         Assert.Equal(stored, File.ReadAllText(folder[kept]));
         Assert.True(folder.Logs.Contains(LogLevel.Error, $"prefs.json {reason}; it is kept as {kept}"));
 
-        store.SetInt("vivo_gamecenter_day", 4);
+        store.SetInt("gamecenter_day", 4);
         Assert.True(store.Save());
-        Assert.Equal("{\"vivo_gamecenter_day\":4}", File.ReadAllText(folder[KeyValueStore.FileName]));
+        Assert.Equal("{\"gamecenter_day\":4}", File.ReadAllText(folder[KeyValueStore.FileName]));
         Assert.Equal(stored, File.ReadAllText(folder[kept]));
     }
 
@@ -99,20 +99,20 @@ public sealed partial class KeyValueStoreTests
     {
         using var folder = new TempFolder();
         var store = new KeyValueStore(folder.Path);
-        store.SetInt("vivo_gamecenter_day", 1);
+        store.SetInt("gamecenter_day", 1);
         store.Save();
         var side = Directory.CreateDirectory(folder[KeyValueStore.FileName + ".tmp"]);
 
-        store.SetInt("vivo_gamecenter_day", 28);
+        store.SetInt("gamecenter_day", 28);
         Assert.False(store.Save());
 
         Assert.True(folder.Logs.Contains(LogLevel.Error, "prefs.json couldn't be written"));
-        Assert.Equal(28, store.GetInt("vivo_gamecenter_day"));
-        Assert.Equal("{\"vivo_gamecenter_day\":1}", File.ReadAllText(folder[KeyValueStore.FileName]));
+        Assert.Equal(28, store.GetInt("gamecenter_day"));
+        Assert.Equal("{\"gamecenter_day\":1}", File.ReadAllText(folder[KeyValueStore.FileName]));
 
         side.Delete();
         Assert.True(store.Save());
-        Assert.Equal("{\"vivo_gamecenter_day\":28}", File.ReadAllText(folder[KeyValueStore.FileName]));
+        Assert.Equal("{\"gamecenter_day\":28}", File.ReadAllText(folder[KeyValueStore.FileName]));
     }
 
     [Fact]
@@ -123,14 +123,14 @@ public sealed partial class KeyValueStoreTests
         var blocked = Directory.CreateDirectory(folder[KeyValueStore.FileName + ".broken.tmp"]);
 
         var store = new KeyValueStore(folder.Path);
-        store.SetInt("vivo_gamecenter_day", 9);
+        store.SetInt("gamecenter_day", 9);
 
         Assert.False(store.Save());
         Assert.Equal("{broken", File.ReadAllText(folder[KeyValueStore.FileName]));
 
         blocked.Delete();
         Assert.True(store.Save());
-        Assert.Equal("{\"vivo_gamecenter_day\":9}", File.ReadAllText(folder[KeyValueStore.FileName]));
+        Assert.Equal("{\"gamecenter_day\":9}", File.ReadAllText(folder[KeyValueStore.FileName]));
         var kept = Assert.Single(folder.Names(), name => name != KeyValueStore.FileName);
         Assert.Equal("{broken"u8.ToArray(), File.ReadAllBytes(folder[kept]));
     }

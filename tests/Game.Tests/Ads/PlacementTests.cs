@@ -77,7 +77,7 @@ public sealed class PlacementTests
     public void TheGameCentreEntryShowsOncePerDayOfTheMonth()
     {
         using var world = new EconomyWorld();
-        var (script, entry, second) = Vivo();
+        var (script, entry, second) = GameCenter();
         world.Game.Frames(1);
         Assert.True(entry.ActiveSelf);
 
@@ -90,13 +90,13 @@ public sealed class PlacementTests
         Assert.False(entry.ActiveSelf);
         Assert.False(second.ActiveSelf);
         Assert.Equal(["恭喜获得奖励"], world.Toasts);
-        Assert.Equal(5, new KeyValueStore(world.DataPath).GetInt(VivoScript.DayKey));
+        Assert.Equal(5, new KeyValueStore(world.DataPath).GetInt(GameCenterScript.DayKey));
 
         var shown = new List<bool>();
         foreach (var day in (DateTime[])[new(2025, 3, 5, 23, 0, 0), new(2025, 3, 6, 8, 0, 0), new(2025, 4, 5, 8, 0, 0)])
         {
             world.Date.Now = day;
-            var (_, later, _) = Vivo();
+            var (_, later, _) = GameCenter();
             world.Game.Frames(1);
             shown.Add(later.ActiveSelf);
         }
@@ -108,7 +108,7 @@ public sealed class PlacementTests
     public void ADismissedGameCentreLeavesBothButtonsAndStoresNothing()
     {
         using var world = new EconomyWorld();
-        var (script, entry, second) = Vivo();
+        var (script, entry, second) = GameCenter();
         world.Game.Frames(1);
 
         script.open();
@@ -117,18 +117,39 @@ public sealed class PlacementTests
 
         Assert.True(entry.ActiveSelf);
         Assert.True(second.ActiveSelf);
-        Assert.False(new KeyValueStore(world.DataPath).HasKey(VivoScript.DayKey));
+        Assert.False(new KeyValueStore(world.DataPath).HasKey(GameCenterScript.DayKey));
         Assert.Empty(world.Toasts);
     }
 
-    private static (VivoScript Script, GameObject Entry, GameObject Second) Vivo()
+    [Theory]
+    [InlineData(5, false)]
+    [InlineData(4, true)]
+    public void ADayStoredUnderTheOldKeyStillCounts(int oldDay, bool entryShown)
     {
-        var root = new GameObject("Vivo");
+        using var world = new EconomyWorld();
+        PlatformPrefs.Store.SetInt(GameCenterScript.OldDayKey, oldDay);
+        var (script, entry, _) = GameCenter();
+        world.Game.Frames(1);
+        Assert.Equal(entryShown, entry.ActiveSelf);
+
+        script.open();
+        world.Game.Frames(1);
+        world.Click(world.Ads.OverlayCanvas!.GetComponentInChildren<GameCenterView>()!.enterBtn!);
+
+        // Taking the reward moves the day to the new key; the old one is gone for good.
+        var stored = new KeyValueStore(world.DataPath);
+        Assert.Equal(5, stored.GetInt(GameCenterScript.DayKey));
+        Assert.False(stored.HasKey(GameCenterScript.OldDayKey));
+    }
+
+    private static (GameCenterScript Script, GameObject Entry, GameObject Second) GameCenter()
+    {
+        var root = new GameObject("GameCenter");
         var layer = new GameObject("GameCenterLayer", root.Transform);
         layer.SetActive(false);
         var entry = new GameObject("Entry", root.Transform);
         var second = new GameObject("Second", root.Transform);
-        var script = root.AddComponent<VivoScript>();
+        var script = root.AddComponent<GameCenterScript>();
         script.gamecenterLayer = layer;
         script.btn1 = entry;
         script.btn2 = second;
