@@ -20,10 +20,10 @@ public sealed class GarageManager : Singleton<GarageManager>
     public const int CoinOfferAmount = 10000;
     public const int CoinOfferOrder = 4;
 
-    private VehicleProfile? vehicleProfile;
+    /// <summary>A purchase lacked coins: the coin offer of this many coins is wanted.</summary>
+    public static event Action<int>? CoinOfferRequested;
 
-    // The catalogue the table came from: a new world (every test makes one) brings its own tables.
-    private AssetCatalogue? loadedFrom;
+    private readonly TableCache<VehicleProfile> vehicleProfile = new(VehicleProfile.AssetKey);
     private int currentVehicleIndex;
     private int selectedVehicleIndex;
 
@@ -32,20 +32,7 @@ public sealed class GarageManager : Singleton<GarageManager>
     }
 
     /// <summary>The vehicle table, loaded on first use; null (with the key in the log) when it can't be loaded.</summary>
-    public VehicleProfile? VehicleProfile
-    {
-        get
-        {
-            var catalogue = GameWorld.Current.Assets;
-            if (vehicleProfile is null || loadedFrom != catalogue)
-            {
-                vehicleProfile = AssetManager.Instance.LoadAsset<VehicleProfile>(VehicleProfile.AssetKey);
-                loadedFrom = catalogue;
-            }
-
-            return vehicleProfile;
-        }
-    }
+    public VehicleProfile? VehicleProfile => vehicleProfile.Table;
 
     /// <summary>The vehicle the next race loads; any value is wrapped into the table, and the record follows.</summary>
     public int CurrentVehicleIndex
@@ -134,7 +121,7 @@ public sealed class GarageManager : Singleton<GarageManager>
             if (data.Coin < row.cost)
             {
                 Log.Info(TooFewCoinsLog);
-                UIManager.Instance.TryOpenPanel<ADCoinPanel>(UILayerType.Normal, CoinOfferOrder)?.SetData(CoinOfferAmount);
+                CoinOfferRequested?.Invoke(CoinOfferAmount);
                 return false;
             }
 

@@ -4,8 +4,9 @@ using NitroSprint.Engine;
 namespace NitroSprint.Game;
 
 /// <summary>
-/// The chosen map and sub-level, the level table, the race scene's controller, and every scene change of the
-/// game: behind the loading screen, with the transition music.
+/// The chosen map and sub-level, the level table, and every scene change of the game: behind the loading screen
+/// (which the screens' flow opens and closes when told), with the transition music. The race scene's controller
+/// is reached through <c>currentLevelController</c>, declared beside the controller.
 /// </summary>
 public sealed class LevelManager : Singleton<LevelManager>
 {
@@ -13,24 +14,21 @@ public sealed class LevelManager : Singleton<LevelManager>
     public const string TransitionMusicKey = "Assets/Arts/Audio/Velmora/BGM/转场-加载.mp3";
     public const string MenuMusicKey = "Assets/Arts/Audio/Velmora/BGM/主界面.mp3";
 
-    /// <summary>The race controller of the last race scene loaded; set by that controller when it is created.</summary>
-    public LevelController? currentLevelController;
+    /// <summary>A scene change begins: the loading screen is wanted.</summary>
+    public static event Action? SceneSwitchStarted;
 
-    private LevelProfile? levelProfile;
+    /// <summary>The new scene is in place, its cameras sorted out: the loading screen may go.</summary>
+    public static event Action? SceneSwitchEnded;
+
+    private readonly TableCache<LevelProfile> levelProfile = new(LevelProfile.AssetKey);
     private int currentLevelIndex;
 
     private LevelManager()
     {
     }
 
-    public LevelProfile? LevelProfile
-    {
-        get
-        {
-            levelProfile ??= AssetManager.Instance.LoadAsset<LevelProfile>(LevelProfile.AssetKey);
-            return levelProfile;
-        }
-    }
+    /// <summary>The level table, loaded on first use; null (with the key in the log) when it can't be loaded.</summary>
+    public LevelProfile? LevelProfile => levelProfile.Table;
 
     /// <summary>The chosen map's row; choosing a map starts again at its sub-level 0.</summary>
     public int CurrentLevelIndex
@@ -63,7 +61,7 @@ public sealed class LevelManager : Singleton<LevelManager>
     /// <summary>Loads scene <paramref name="index"/> behind the loading screen; <paramref name="loadComplete"/> runs once it is in place.</summary>
     public void SwitchScene(int index, Action<SceneLoadOperation>? loadUpdate, Action? loadComplete, bool allowAutoSwitch)
     {
-        UIManager.Instance.TryOpenPanel<LoadingPanel>(UILayerType.Top, 0);
+        SceneSwitchStarted?.Invoke();
         PlayMusic(TransitionMusicKey);
         SceneManager.Instance.LoadSceneAsync(
             index,
@@ -76,7 +74,7 @@ public sealed class LevelManager : Singleton<LevelManager>
                 }
 
                 GameManager.Instance?.MuteOtherMainCamera();
-                UIManager.Instance.PopPanel<LoadingPanel>(UILayerType.Top)?.Hide();
+                SceneSwitchEnded?.Invoke();
                 loadComplete?.Invoke();
             },
             allowAutoSwitch);

@@ -11,28 +11,14 @@ public sealed class LuckyBoxManager : Singleton<LuckyBoxManager>
     /// <summary>The last box dealt, one entry per card in card order; overwritten in place by each draw.</summary>
     public readonly LuckyBoxData[] LuckyBoxes = new LuckyBoxData[CardCount];
 
-    private LuckyBoxProfile? _profile;
-    private AssetCatalogue? loadedFrom;
+    private readonly TableCache<LuckyBoxProfile> _profile = new(LuckyBoxProfile.AssetKey);
 
     private LuckyBoxManager()
     {
     }
 
     /// <summary>The lucky-box table, loaded on first use; null (with the key in the log) when it can't be loaded.</summary>
-    public LuckyBoxProfile? Profile
-    {
-        get
-        {
-            var catalogue = GameWorld.Current.Assets;
-            if (_profile is null || loadedFrom != catalogue)
-            {
-                _profile = AssetManager.Instance.LoadAsset<LuckyBoxProfile>(LuckyBoxProfile.AssetKey);
-                loadedFrom = catalogue;
-            }
-
-            return _profile;
-        }
-    }
+    public LuckyBoxProfile? Profile => _profile.Table;
 
     /// <summary>Deals a new box into <see cref="LuckyBoxes"/> and returns that very array.</summary>
     public LuckyBoxData[] ResetLuckyDatas()

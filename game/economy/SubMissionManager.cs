@@ -4,11 +4,15 @@ using NitroSprint.Engine;
 namespace NitroSprint.Game;
 
 /// <summary>
-/// Scores a won race: keeps the best time of the map and sub-level, turns the time into stars against the
-/// map's thresholds, and draws the coin reward from the stars' band. The caller credits the coins and saves.
+/// Scores a won race: turns the time into stars against the map's thresholds and draws the coin reward from the
+/// stars' band (<see cref="Score"/>), and credits a result to the record (<see cref="Credit"/>): the best time
+/// of the map and sub-level, the coins and the experience. Saving is the caller's.
 /// </summary>
 public sealed class SubMissionManager : Singleton<SubMissionManager>
 {
+    /// <summary>Experience a won race adds.</summary>
+    public const int WinEXP = 650;
+
     /// <summary>Stars earned by the last scored race, 0 to 3.</summary>
     public int Stars;
 
@@ -25,16 +29,44 @@ public sealed class SubMissionManager : Singleton<SubMissionManager>
     /// <summary>The coin band of <paramref name="stars"/> stars: lower bound included, upper bound excluded.</summary>
     public static (int Min, int MaxExclusive) CoinBand(int stars) => CoinBands[Math.Clamp(stars, 0, CoinBands.Length - 1)];
 
-    /// <summary>Scores a won race of the current map and sub-level; the best time changes in memory only.</summary>
-    public void SubMission(float levelTime)
+    /// <summary>
+    /// Scores a won race of the current map and sub-level and keeps its stars and coins in <see cref="Stars"/> and
+    /// <see cref="Coins"/>, which the result screen's double reward reads; the record is not touched.
+    /// </summary>
+    public RaceResult ScoreRace(float levelTime)
     {
         var levels = LevelManager.Instance;
-        var map = levels.CurrentLevelIndex;
-        var subLevel = levels.CurrentSubLevel == 0 ? 0 : 1;
+        var result = Score(levelTime, levels.CurrentLevelIndex, levels.CurrentSubLevel, levels.CurrentLevel.time, GameWorld.Current.Random);
+        Stars = result.Stars;
+        Coins = result.Coins;
+        return result;
+    }
 
-        RecordBestTime(DataUtil.Instance.data.LevelTimeArray[map], subLevel, levelTime);
-        Stars = CountStars(levelTime, levels.CurrentLevel.time, levels.CurrentSubLevel);
-        Coins = DrawCoins(Stars, GameWorld.Current.Random);
+    /// <summary>Scores a won race of the current map and sub-level and keeps its best time; the record changes in memory only.</summary>
+    public RaceResult SubMission(float levelTime)
+    {
+        var result = ScoreRace(levelTime);
+        RecordBestTime(DataUtil.Instance.data.LevelTimeArray[result.Map], result.SubLevel, result.Time);
+        return result;
+    }
+
+    /// <summary>A won race's result: stars against <paramref name="thresholds"/>, coins drawn from their band.</summary>
+    public static RaceResult Score(float levelTime, int map, int subLevel, TimePair[] thresholds, RandomSource random)
+    {
+        var stars = CountStars(levelTime, thresholds, subLevel);
+        return new RaceResult(map, subLevel == 0 ? 0 : 1, levelTime, stars, DrawCoins(stars, random));
+    }
+
+    /// <summary>
+    /// Credits a won race to <paramref name="data"/>, in memory: the best time when it is faster, then the coins
+    /// (which fires "SetCoin") and <see cref="WinEXP"/>, each held at its limit.
+    /// </summary>
+    public static void Credit(GameData data, RaceResult result)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        RecordBestTime(data.LevelTimeArray[result.Map], result.SubLevel, result.Time);
+        data.Coin = Balance.Add(data.Coin, result.Coins);
+        data.EXP = Balance.Add(data.EXP, WinEXP);
     }
 
     /// <summary>

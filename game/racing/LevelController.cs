@@ -10,7 +10,8 @@ namespace NitroSprint.Game;
 /// <summary>
 /// Runs one race of a level scene: lays out the checkpoints (reversed on sub-level 1), places the chosen car,
 /// plays the intro with its countdown, keeps the race clock, counts checkpoint passes, shows the wrong-way
-/// sign, and on the finish pays out, saves and opens the result screen. A new race is a new load of the scene.
+/// sign. The checkpoint test finds the finish; the race is then scored, credited and saved, and the screens are
+/// told (<see cref="Screens"/>). A new race is a new load of the scene.
 /// </summary>
 public sealed class LevelController : Behaviour
 {
@@ -23,7 +24,7 @@ public sealed class LevelController : Behaviour
     public const string CameraTrackStreamName = CameraTrack.DefaultName;
 
     public const string WinLog = "Win";
-    public const int WinEXP = 650;
+    public const int WinEXP = SubMissionManager.WinEXP;
     public const int IntroCameraPriority = 0;
     public const int RaceCameraPriority = 20;
     public const float HudDelay = 2f;
@@ -58,6 +59,9 @@ public sealed class LevelController : Behaviour
     private float levelTime;
     private int checkIndex;
 
+    /// <summary>Where the race shows itself; the screens' flow plugs in at start-up.</summary>
+    public static IRaceScreens? Screens { get; set; }
+
     /// <summary>The car placed by <see cref="LoadVehicle"/>.</summary>
     public Vehicle? vehicle { get; set; }
 
@@ -77,7 +81,7 @@ public sealed class LevelController : Behaviour
             var whole = (int)value;
             if (levelTime < whole)
             {
-                UIManager.Instance.TryGetPanel<HUDPanel>(UILayerType.GamePlay)?.SetTimeTMP(TimeLabel(whole));
+                Screens?.ShowClock(TimeLabel(whole));
             }
 
             levelTime = value;
@@ -91,13 +95,12 @@ public sealed class LevelController : Behaviour
         set
         {
             checkIndex = value;
-            UIManager.Instance.TryGetPanel<HUDPanel>(UILayerType.GamePlay)?.SetLapProgress(LapProgress, checkPoints.Length);
-            if (checkPoints.Length < value)
-            {
-                OnLevelWin();
-            }
+            Screens?.ShowLapProgress(LapProgress, checkPoints.Length);
         }
     }
+
+    /// <summary>The lap is done: the last pass was the second of the first checkpoint.</summary>
+    public bool IsFinished => checkPoints.Length < checkIndex;
 
     /// <summary>Checkpoints passed since the start, of <see cref="checkPoints"/>' length; the pass at the start line is the start, not progress.</summary>
     public int LapProgress => Math.Clamp(checkIndex - 1, 0, checkPoints.Length);
@@ -188,7 +191,7 @@ public sealed class LevelController : Behaviour
         PlayInterfaceSound(string.Format(CultureInfo.InvariantCulture, CountdownClipKey, beat), 1f);
         if (beat > 0)
         {
-            UIManager.Instance.TryOpenPanel<LevelPrevPanel>(UILayerType.Top, 0)?.SetTimeDown(beat.ToString(CultureInfo.InvariantCulture), true);
+            Screens?.ShowCountdown(beat.ToString(CultureInfo.InvariantCulture));
             if (beat == 1 && SetOrbitalTransposer.IsAlive())
             {
                 Destroy(SetOrbitalTransposer); // the orbit holds still for the last number
@@ -198,21 +201,21 @@ public sealed class LevelController : Behaviour
         timeDwonText--;
     }
 
-    /// <summary>The finish: score, pay, save, clear the HUD, and open the result a second later.</summary>
+    /// <summary>
+    /// The finish, the one path after the checkpoint test: score, credit, save, tell the screens, and show the
+    /// result a second later.
+    /// </summary>
     public void OnLevelWin()
     {
         Required(checkPointsContent, nameof(checkPointsContent)).GameObject.SetActive(false);
         isOver = true;
-        var scoring = SubMissionManager.Instance;
-        scoring.SubMission(levelTime);
-        var data = DataUtil.Instance.data;
-        data.Coin = Balance.Add(data.Coin, scoring.Coins);
-        data.EXP = Balance.Add(data.EXP, WinEXP);
+        var result = SubMissionManager.Instance.ScoreRace(levelTime);
+        SubMissionManager.Credit(DataUtil.Instance.data, result);
         DataUtil.Instance.SaveData();
-        UIManager.Instance.PopPanel<HUDPanel>(UILayerType.GamePlay)?.Hide();
+        Screens?.Finished(result);
         PlayInterfaceSound(FinishSoundKey, 1f);
         Log.Info(WinLog);
-        TaskUtil.AsyncTask(ResultDelay, ShowResult);
+        TaskUtil.AsyncTask(ResultDelay, () => ShowResult(result));
     }
 
     /// <summary>"00:mm:ss" for a whole number of seconds, from the cache while it reaches.</summary>
@@ -249,6 +252,11 @@ public sealed class LevelController : Behaviour
         if (found > 0)
         {
             CheckIndex = checkIndex + 1;
+            if (IsFinished)
+            {
+                OnLevelWin();
+                return;
+            }
         }
 
         if (checkIndex < 1)
@@ -267,11 +275,7 @@ public sealed class LevelController : Behaviour
     {
         var car = Required(vehicle, nameof(vehicle)).Transform;
         var wrong = IsWrongWay(car.Forward, car.Position, checkPoints[checkIndex % checkPoints.Length].Position);
-        var sign = UIManager.Instance.TryGetPanel<HUDPanel>(UILayerType.GamePlay)?.invertGameObject;
-        if (sign.IsAlive())
-        {
-            sign.SetActive(wrong);
-        }
+        Screens?.ShowWrongWay(wrong);
     }
 
     /// <summary>
@@ -287,7 +291,7 @@ public sealed class LevelController : Behaviour
     private void OnIntroStopped(PlayableDirector director)
     {
         director.Stopped -= OnIntroStopped;
-        UIManager.Instance.PopPanel<LevelPrevPanel>(UILayerType.Top)?.Hide();
+        Screens?.EndCountdown();
         isStart = true;
         var chase = VCM_Manager.Instance.vehicle_VCM;
         if (chase.IsAlive())
@@ -298,13 +302,12 @@ public sealed class LevelController : Behaviour
         TaskUtil.AsyncTask(HudDelay, OpenHud);
     }
 
-    private void OpenHud() => UIManager.Instance.TryOpenPanel<HUDPanel>(UILayerType.GamePlay, 0)?.SetLapProgress(LapProgress, checkPoints.Length);
+    private void OpenHud() => Screens?.OpenHud(LapProgress, checkPoints.Length);
 
-    private void ShowResult()
+    private static void ShowResult(RaceResult result)
     {
         PlayMusic(ResultMusicKey, 1f);
-        var scoring = SubMissionManager.Instance;
-        UIManager.Instance.TryOpenPanel<SubMissionPanel>(UILayerType.Normal, 0)?.SetData((int)levelTime, scoring.Stars, scoring.Coins);
+        Screens?.ShowResult(result);
     }
 
     private static void PlayMusic(string key, float volume)

@@ -45,7 +45,7 @@ public sealed class VehicleNOS : MyMonoBehaviour, ITriggerListener
         set
         {
             runTime_NosValue = value;
-            UIManager.Instance.TryGetPanel<HUDPanel>(UILayerType.GamePlay)?.SetNOSValue(value / (float)NOSValue);
+            LevelController.Screens?.ShowNitro(value / (float)NOSValue);
         }
     }
 

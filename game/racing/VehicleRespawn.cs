@@ -113,7 +113,7 @@ public sealed class VehicleRespawn : Behaviour
             hintFor -= Time.DeltaTime;
             if (hintFor <= 0f)
             {
-                Hud()?.SetResetHint(false);
+                LevelController.Screens?.ShowResetHint(false);
             }
         }
     }
@@ -154,11 +154,10 @@ public sealed class VehicleRespawn : Behaviour
             troubleFor = Math.Max(0f, troubleFor - (Time.FixedDeltaTime * TroubleSeconds));
         }
 
-        if (stuck && !hintShown && troubleFor >= HintAfter && Hud() is { } hud)
+        if (stuck && !hintShown && troubleFor >= HintAfter && LevelController.Screens?.ShowResetHint(true) == true)
         {
             hintShown = true;
             hintFor = HintSeconds;
-            hud.SetResetHint(true);
         }
 
         if (troubleFor >= TroubleSeconds - 1e-4f)
@@ -166,8 +165,6 @@ public sealed class VehicleRespawn : Behaviour
             Respawn();
         }
     }
-
-    private static HUDPanel? Hud() => UIManager.Instance.TryGetPanel<HUDPanel>(UILayerType.GamePlay);
 
     private static Vector3 Flat(Vector3 v)
     {

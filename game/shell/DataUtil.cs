@@ -27,6 +27,9 @@ public sealed class DataUtil : Singleton<DataUtil>
     public const string CannotSaveToastDomestic = "进度无法保存";
     public const string CannotSaveToastOverseas = "Progress cannot be saved";
 
+    /// <summary>A save failed while the player may have just earned something: the toast that says so is wanted.</summary>
+    public static event Action? CannotSave;
+
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>The live record; other code reads and changes it freely, and the file follows at the next <see cref="SaveData"/>.</summary>
@@ -164,11 +167,7 @@ public sealed class DataUtil : Singleton<DataUtil>
         }
     }
 
-    private static void ShowCannotSave()
-    {
-        var ads = AdService.Instance;
-        ads.ShowToast(ads.IsDomestic ? LocalizationManager.Instance.GetText(CannotSaveToastDomestic) : CannotSaveToastOverseas);
-    }
+    private static void ShowCannotSave() => CannotSave?.Invoke();
 
     /// <summary>
     /// The migration: merges the stored text's top-level values over a new record, key by key, into

@@ -30,6 +30,10 @@ public sealed class GameData
     public const float SwitchOnDecibels = 0f;
     public const float SwitchOffDecibels = -80f;
 
+    // The tables' lengths when the record was made: the owned-vehicle and best-time lists grow to them.
+    private readonly int vehicleCount;
+    private readonly int levelCount;
+
     private int coin;
     private int sP;
     private List<bool> garageArray;
@@ -47,6 +51,7 @@ public sealed class GameData
     /// <summary>A new record: both switches on, vehicle 0 owned, no times, no gifts claimed, nothing earned.</summary>
     public GameData()
     {
+        (vehicleCount, levelCount) = TableSizes?.Invoke() ?? (0, 0);
         GlobalMusic = true;
         GlobalAFX = true;
 
@@ -76,6 +81,12 @@ public sealed class GameData
     /// </summary>
     public static IAudioMixers? Mixers { get; set; }
 
+    /// <summary>
+    /// The vehicle and level tables' row counts, asked once by each new record (a load makes a new one). The economy
+    /// plugs this in; without it the lists keep the length they were given.
+    /// </summary>
+    public static Func<(int Vehicles, int Levels)>? TableSizes { get; set; }
+
     /// <summary>The coin balance; assigning it fires "SetCoin" with the new balance.</summary>
     public int Coin
     {
@@ -98,7 +109,7 @@ public sealed class GameData
         }
     }
 
-    /// <summary>Entry i: vehicle i is owned. Read, it first grows with false entries to the vehicle table's length; it never shrinks.</summary>
+    /// <summary>Entry i: vehicle i is owned. Read, it first grows with false entries to the vehicle table's length at load; it never shrinks.</summary>
     public List<bool> GarageArray
     {
         get
@@ -127,7 +138,7 @@ public sealed class GameData
 
     /// <summary>
     /// Entry m, element s: the best time in whole seconds on map m, sub-level s (<see cref="NoTime"/> if none).
-    /// Read, it first grows with [3000, 3000] entries to the level table's length; it never shrinks.
+    /// Read, it first grows with [3000, 3000] entries to the level table's length at load; it never shrinks.
     /// </summary>
     public List<int[]> LevelTimeArray
     {
@@ -182,13 +193,9 @@ public sealed class GameData
         set => eXP = Math.Clamp(value, 0, MaxEXP);
     }
 
-    // The vehicle table comes from the garage service; the level table is still read from the catalogue here.
-    // The catalogue keeps a table once loaded, so each read is a lookup. A table that can't be loaded counts as
-    // empty (the catalogue logs why), and the lists then keep their length.
-    private static int VehicleCount => GarageManager.Instance.VehicleProfile?.vehicleProfileInfos.Count ?? 0;
+    private int VehicleCount => vehicleCount;
 
-    private static int LevelCount =>
-        AssetManager.Instance.LoadAsset<LevelProfile>(LevelProfile.AssetKey)?.levelProfileInfos.Count ?? 0;
+    private int LevelCount => levelCount;
 
     /// <summary>The record as the file holds it: one compact object, UTF-8 without a byte-order mark, the keys in order.</summary>
     public byte[] ToUtf8Json()

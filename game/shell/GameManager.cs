@@ -9,7 +9,6 @@ public sealed class GameManager : SingletonMono<GameManager>
     public const string EXPProfileKey = "Assets/Profile/EXPProfile.asset";
 
     private readonly List<Camera> cameraScratch = [];
-    private EXPProfile? eXPProfile;
 
     /// <summary>The build settings, set once by start-up before the root exists.</summary>
     public static GenerateSeting? GenerateSeting { get; set; }
@@ -17,15 +16,8 @@ public sealed class GameManager : SingletonMono<GameManager>
     /// <summary>The camera on the root's first child.</summary>
     public Camera? MainCamera { get; private set; }
 
-    /// <summary>The activity-level table, loaded on first use.</summary>
-    public EXPProfile? EXPProfile
-    {
-        get
-        {
-            eXPProfile ??= AssetManager.Instance.LoadAsset<EXPProfile>(EXPProfileKey);
-            return eXPProfile;
-        }
-    }
+    /// <summary>The root has started: the game's first screen is wanted (the screens' flow opens the menu).</summary>
+    public static event Action? Started;
 
     public override void OnAwake()
     {
@@ -34,9 +26,8 @@ public sealed class GameManager : SingletonMono<GameManager>
         new GameObject("AudioManager").AddComponent<AudioManager>();
     }
 
-    /// <summary>The menu scene is loaded once more, behind the loading screen, and the menu opens on it.</summary>
-    protected override void Start() =>
-        LevelManager.Instance.SwitchScene(LevelManager.MenuSceneIndex, null, () => UIManager.Instance.TryOpenPanel<MenuPanel>(UILayerType.Normal, 0), true);
+    /// <summary>Tells that the root has started; the menu scene is then loaded once more and the menu opens on it.</summary>
+    protected override void Start() => Started?.Invoke();
 
     /// <summary>The game root goes only when the game ends: keep the player's record once more.</summary>
     protected override void OnDestroy()

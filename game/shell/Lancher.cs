@@ -8,6 +8,9 @@ public static class Lancher
 {
     public const string GameManagerPrefabKey = "Assets/Prefab/GameManager.prefab";
 
+    /// <summary>The vehicle test bench starts: its HUD is wanted on the GamePlay layer.</summary>
+    public static event Action? VehicleTestHudRequested;
+
     public static void Lanch()
     {
         Log.Info("GameLancher");
@@ -43,7 +46,7 @@ public static class Lancher
                 AssetManager.Instance.LoadAsset<GameObject>(GameManagerPrefabKey);
                 break;
             case LaunchAction.OpenVehicleTestHud:
-                UIManager.Instance.PushPanel<HUDPanel>(UILayerType.GamePlay, 0);
+                VehicleTestHudRequested?.Invoke();
                 break;
             case LaunchAction.Nothing:
                 break;
