@@ -14,6 +14,15 @@ public sealed class AudioManager : SingletonMono<AudioManager>, IAudioMixers
     public const string AudioButtonEvent = "AudioButton";
     public const float FadeSeconds = 0.3f;
 
+    public const string MusicParameter = "BGMVolume";
+    public const string InterfaceSoundParameter = "UIVolume";
+    public const string VehicleSoundParameter = "Volume";
+    public const float SwitchOnDecibels = 0f;
+    public const float SwitchOffDecibels = -80f;
+
+    private static IAudioMixers? mixers;
+    private static bool listening;
+
     private static readonly string[] UIClipKeys =
     [
         "Assets/Arts/Audio/Velmora/UI/按钮音效.mp3",
@@ -25,6 +34,26 @@ public sealed class AudioManager : SingletonMono<AudioManager>, IAudioMixers
     private AudioSource? bgmSource;
     private AudioSource? uiSource;
     private AudioClip?[] uiClips = [];
+
+    /// <summary>
+    /// Where the record's switches land: the music switch sets the master mixer's "BGMVolume", the sound switch its
+    /// "UIVolume" and the vehicle mixer's "Volume", to 0 dB (on) or −80 dB (off). The service plugs itself in when it
+    /// is created; until something is plugged in, the switches only keep their value.
+    /// </summary>
+    public static IAudioMixers? Mixers
+    {
+        get => mixers;
+        set
+        {
+            mixers = value;
+            if (!listening)
+            {
+                listening = true;
+                GameData.MusicSwitched += SetMusicSwitch;
+                GameData.SoundSwitched += SetSoundSwitch;
+            }
+        }
+    }
 
     public AudioMixer? Mixer => mixer ??= AssetManager.Instance.LoadAsset<AudioMixer>(MasterMixerKey);
 
@@ -67,10 +96,10 @@ public sealed class AudioManager : SingletonMono<AudioManager>, IAudioMixers
         EventManager.Instance.AddEvent<AudioType>(AudioButtonEvent, UITrigger);
 
         // The switches set the mixers through this service, so it plugs in before the record is first read.
-        GameData.Mixers = this;
+        Mixers = this;
         var data = DataUtil.Instance.data;
-        data.GlobalAFX = data.GlobalAFX;
-        data.GlobalMusic = data.GlobalMusic;
+        SetSoundSwitch(data.GlobalAFX);
+        SetMusicSwitch(data.GlobalMusic);
     }
 
     /// <summary>
@@ -120,6 +149,17 @@ public sealed class AudioManager : SingletonMono<AudioManager>, IAudioMixers
     void IAudioMixers.SetMasterFloat(string name, float decibels) => Mixer?.SetFloat(name, decibels);
 
     void IAudioMixers.SetVehicleFloat(string name, float decibels) => VehicleMixer?.SetFloat(name, decibels);
+
+    private static void SetMusicSwitch(bool on) => mixers?.SetMasterFloat(MusicParameter, Decibels(on));
+
+    private static void SetSoundSwitch(bool on)
+    {
+        var decibels = Decibels(on);
+        mixers?.SetMasterFloat(InterfaceSoundParameter, decibels);
+        mixers?.SetVehicleFloat(VehicleSoundParameter, decibels);
+    }
+
+    private static float Decibels(bool on) => on ? SwitchOnDecibels : SwitchOffDecibels;
 
     private Tweener<float> FadeMusic(float to) => Tweens.To(bgmSource!, () => bgmSource!.Volume, v => bgmSource!.Volume = v, to, FadeSeconds);
 

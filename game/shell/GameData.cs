@@ -10,8 +10,8 @@ namespace NitroSprint.Game;
 /// </summary>
 /// <remarks>
 /// The file holds the ten members in the order of <see cref="MemberKeys"/>, written through the getters. The
-/// balances publish themselves on the event bus and the two switches set the mixers whenever they are
-/// assigned, loading included.
+/// balances publish themselves on the event bus and the two switches announce themselves whenever they are
+/// assigned, loading included; the audio service sets the mixers from that.
 /// </remarks>
 public sealed class GameData
 {
@@ -23,12 +23,6 @@ public sealed class GameData
 
     public const int MaxEXP = 25000;
     public const int LevelGiftCount = 25;
-
-    public const string MusicParameter = "BGMVolume";
-    public const string InterfaceSoundParameter = "UIVolume";
-    public const string VehicleSoundParameter = "Volume";
-    public const float SwitchOnDecibels = 0f;
-    public const float SwitchOffDecibels = -80f;
 
     // The tables' lengths when the record was made: the owned-vehicle and best-time lists grow to them.
     private readonly int vehicleCount;
@@ -75,11 +69,11 @@ public sealed class GameData
             nameof(GlobalMusic), nameof(GlobalAFX), nameof(EXP), nameof(isGetRookieGift), nameof(levelGifts),
         ];
 
-    /// <summary>
-    /// Where the switches land. The audio service will set this in its creation step, before its first use of
-    /// <see cref="DataUtil"/>; nothing connects it yet, so until then the switches only store their value.
-    /// </summary>
-    public static IAudioMixers? Mixers { get; set; }
+    /// <summary>The music switch was assigned, with its value.</summary>
+    public static event Action<bool>? MusicSwitched;
+
+    /// <summary>The sound-effects switch was assigned, with its value.</summary>
+    public static event Action<bool>? SoundSwitched;
 
     /// <summary>
     /// The vehicle and level tables' row counts, asked once by each new record (a load makes a new one). The economy
@@ -159,30 +153,25 @@ public sealed class GameData
         }
     }
 
-    /// <summary>The music switch; assigning it sets the master mixer's "BGMVolume" to 0 dB (on) or −80 dB (off).</summary>
+    /// <summary>The music switch; assigning it raises <see cref="MusicSwitched"/>.</summary>
     public bool GlobalMusic
     {
         get => globalMusic;
         set
         {
             globalMusic = value;
-            Mixers?.SetMasterFloat(MusicParameter, Decibels(value));
+            MusicSwitched?.Invoke(value);
         }
     }
 
-    /// <summary>
-    /// The sound-effects switch; assigning it sets the master mixer's "UIVolume" and the vehicle mixer's "Volume"
-    /// to 0 dB (on) or −80 dB (off).
-    /// </summary>
+    /// <summary>The sound-effects switch; assigning it raises <see cref="SoundSwitched"/>.</summary>
     public bool GlobalAFX
     {
         get => globalAFX;
         set
         {
             globalAFX = value;
-            var decibels = Decibels(value);
-            Mixers?.SetMasterFloat(InterfaceSoundParameter, decibels);
-            Mixers?.SetVehicleFloat(VehicleSoundParameter, decibels);
+            SoundSwitched?.Invoke(value);
         }
     }
 
@@ -248,7 +237,7 @@ public sealed class GameData
 
     /// <summary>
     /// Reads a record the way a load does: a new record, then every member the object names, in the object's
-    /// order, through its setter (so events fire, the mixers follow and EXP is clamped). Keys the record doesn't
+    /// order, through its setter (so events fire, the switches announce themselves and EXP is clamped). Keys the record doesn't
     /// have are passed over. A member whose value has the wrong JSON type keeps its new-record value and its key
     /// is added to <paramref name="rejected"/>.
     /// </summary>
@@ -271,8 +260,6 @@ public sealed class GameData
 
         return record;
     }
-
-    private static float Decibels(bool on) => on ? SwitchOnDecibels : SwitchOffDecibels;
 
     // False when the key is not a member or the value doesn't fit it; the member is then untouched.
     private bool TryAssign(string key, JsonElement value)

@@ -2,7 +2,7 @@ namespace NitroSprint.Game;
 
 /// <summary>
 /// The two mixers whose exposed parameters the player's music and sound switches set. The audio service owns
-/// the mixers and implements this; <see cref="GameData.Mixers"/> is where it plugs in.
+/// the mixers and implements this; <see cref="AudioManager.Mixers"/> is where it plugs in.
 /// </summary>
 public interface IAudioMixers
 {

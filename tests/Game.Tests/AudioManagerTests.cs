@@ -13,7 +13,7 @@ public sealed class AudioManagerTests : IDisposable
         Singleton<UIManager>.ResetForTests();
         Singleton<LevelManager>.ResetForTests();
         Singleton<SceneManager>.ResetForTests();
-        GameData.Mixers = null; // the audio service plugs itself in
+        AudioManager.Mixers = null; // the audio service plugs itself in
     }
 
     public void Dispose() => save.Dispose();
@@ -94,9 +94,9 @@ public sealed class AudioManagerTests : IDisposable
     {
         var audio = Boot($$"""{"GlobalMusic":{{(music ? "true" : "false")}},"GlobalAFX":{{(sound ? "true" : "false")}}}""");
 
-        Assert.True(audio.Mixer!.GetFloat(GameData.MusicParameter, out var bgm));
-        Assert.True(audio.Mixer.GetFloat(GameData.InterfaceSoundParameter, out var ui));
-        Assert.True(audio.VehicleMixer!.GetFloat(GameData.VehicleSoundParameter, out var vehicle));
+        Assert.True(audio.Mixer!.GetFloat(AudioManager.MusicParameter, out var bgm));
+        Assert.True(audio.Mixer.GetFloat(AudioManager.InterfaceSoundParameter, out var ui));
+        Assert.True(audio.VehicleMixer!.GetFloat(AudioManager.VehicleSoundParameter, out var vehicle));
         Assert.Equal(musicDb, bgm);
         Assert.Equal(soundDb, ui);
         Assert.Equal(soundDb, vehicle);

@@ -100,7 +100,7 @@ public sealed class GameDataTests
     public void WithNoMixersConnectedTheSwitchesStillKeepTheirValues()
     {
         using var save = new SaveWorld(vehicles: 3, levels: 2);
-        GameData.Mixers = null;
+        AudioManager.Mixers = null;
 
         var record = new GameData { GlobalMusic = false, GlobalAFX = false };
 

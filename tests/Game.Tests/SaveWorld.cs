@@ -31,7 +31,7 @@ internal sealed class SaveWorld : IDisposable
                 });
             }
         });
-        GameData.Mixers = Mixers;
+        AudioManager.Mixers = Mixers;
     }
 
     public GameWorldFixture Game { get; }
@@ -89,7 +89,7 @@ internal sealed class SaveWorld : IDisposable
 
     public void Dispose()
     {
-        GameData.Mixers = null;
+        AudioManager.Mixers = null;
         Singleton<DataUtil>.ResetForTests();
         Singleton<EventManager>.ResetForTests();
         Game.Dispose();

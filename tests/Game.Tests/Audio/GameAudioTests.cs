@@ -82,9 +82,9 @@ public sealed class GameAudioTests
 
     public static TheoryData<string, string, string[], string[]> Switches => new()
     {
-        { GameAudio.MasterMixerKey, GameData.MusicParameter, ["BGM"], ["UI", "Master"] },
-        { GameAudio.MasterMixerKey, GameData.InterfaceSoundParameter, ["UI"], ["BGM", "Master"] },
-        { GameAudio.VehicleMixerKey, GameData.VehicleSoundParameter, ["Slash", "Engine", "NOS"], [] },
+        { GameAudio.MasterMixerKey, AudioManager.MusicParameter, ["BGM"], ["UI", "Master"] },
+        { GameAudio.MasterMixerKey, AudioManager.InterfaceSoundParameter, ["UI"], ["BGM", "Master"] },
+        { GameAudio.VehicleMixerKey, AudioManager.VehicleSoundParameter, ["Slash", "Engine", "NOS"], [] },
     };
 
     [Theory]
