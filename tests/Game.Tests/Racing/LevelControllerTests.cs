@@ -223,6 +223,41 @@ public sealed class LevelControllerTests : IDisposable
         Assert.False(race.Game.Logs.Contains(LogLevel.Error, "Assets/Arts/Audio"));
     }
 
+    [Fact]
+    public void TheFinishIsScoredCreditedAndSavedBeforeTheScreensHearOfItAndTheResultShowsThatVeryResult()
+    {
+        var screens = new RecordingRaceScreens(LevelController.Screens!, race.Economy.SavedRecord);
+        LevelController.Screens = screens;
+        try
+        {
+            race.StartCourse(0);
+            race.RunUntilStart();
+            race.RunUntil(() => race.Hud is not null, 200);
+            foreach (var checkpoint in (ReadOnlySpan<int>)[0, 1, 2, 3])
+            {
+                race.Place(race.LaidOut(checkpoint).Position);
+            }
+
+            race.Controller.LevelTime = 70.5f;
+            race.Place(race.LaidOut(0).Position);
+            Assert.True(race.Controller.isOver);
+            Assert.Equal([nameof(IRaceScreens.Finished)], screens.Calls);
+            var result = screens.FinishedWith!.Value;
+            Assert.Equal((0, 0, 70), (result.Map, result.SubLevel, result.WholeSeconds));
+            Assert.Equal(DataUtil.Instance.data.Coin, screens.SavedCoinsAtFinish);
+            Assert.Equal(result.Coins, SubMissionManager.Instance.Coins);
+
+            race.Steps(60);
+            Assert.Equal([nameof(IRaceScreens.Finished), nameof(IRaceScreens.ShowResult)], screens.Calls);
+            Assert.Equal(result, screens.ShownWith);
+            Assert.NotNull(UIManager.Instance.TryGetPanel<SubMissionPanel>(UILayerType.Normal));
+        }
+        finally
+        {
+            LevelController.Screens = RaceScreens.Instance;
+        }
+    }
+
     [Theory]
     [InlineData(false, 0f, 100f, -1f, false)] // facing away, but no checkpoint passed yet
     [InlineData(true, 0f, 100f, -1f, true)] // facing away from c1, 220 units short of it
