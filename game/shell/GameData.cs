@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text.Json;
 using Corvane;
+using NitroSprint.Engine;
 
 namespace NitroSprint.Game;
 
@@ -29,6 +30,8 @@ public sealed class GameData
     public const string VehicleSoundParameter = "Volume";
     public const float SwitchOnDecibels = 0f;
     public const float SwitchOffDecibels = -80f;
+
+    private static readonly WorldLocal<IAudioMixers?> MixersOfWorld = new(null);
 
     private int coin;
     private int sP;
@@ -74,7 +77,11 @@ public sealed class GameData
     /// Where the switches land. The audio service will set this in its creation step, before its first use of
     /// <see cref="DataUtil"/>; nothing connects it yet, so until then the switches only store their value.
     /// </summary>
-    public static IAudioMixers? Mixers { get; set; }
+    public static IAudioMixers? Mixers
+    {
+        get => MixersOfWorld.Value;
+        set => MixersOfWorld.Value = value;
+    }
 
     /// <summary>The coin balance; assigning it fires "SetCoin" with the new balance.</summary>
     public int Coin

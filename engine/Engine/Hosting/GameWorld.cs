@@ -2,7 +2,8 @@ namespace NitroSprint.Engine;
 
 /// <summary>
 /// Everything that runs: the loaded scenes and their objects, time, the frame loop, timed tasks and the
-/// devices. One world is current per process (the host makes it); game code reaches it through the static
+/// devices. One world is current per flow of control (the host makes it; a thread or task started from there
+/// sees it too, so two tests on two threads each see their own); game code reaches it through the static
 /// facades (<see cref="Time"/>, <see cref="Input"/>, <see cref="Application"/>, <see cref="Screen"/>).
 /// All of it runs on the thread that created the world.
 /// </summary>
@@ -11,8 +12,9 @@ public sealed class GameWorld
     /// <summary>Frames longer than this count as this long in game time, so a stall does not fast-forward the race.</summary>
     public const float MaximumDeltaTime = 1f / 3f;
 
-    private static GameWorld? current;
+    private static readonly AsyncLocal<GameWorld?> current = new();
 
+    private readonly Dictionary<object, object> locals = [];
     private readonly List<Behaviour> running = [];
     private readonly List<Behaviour> pendingStart = [];
     private readonly List<Behaviour> coroutineOwners = [];
@@ -41,17 +43,71 @@ public sealed class GameWorld
         ActiveScene = new Scene(-1, "Untitled");
         loadedScenes.Add(ActiveScene);
         lastFrameClock = Clock.Elapsed;
-        current = this;
+        current.Value = this;
         MainThread.Install();
     }
 
-    /// <summary>The world of this process; set by the last world created.</summary>
-    public static GameWorld Current => current ?? throw new InvalidOperationException("No world is running: create a host first.");
+    /// <summary>The world of this flow of control; set by the last world created or run in it.</summary>
+    public static GameWorld Current => current.Value ?? throw new InvalidOperationException("No world is running: create a host first.");
 
-    public static bool HasCurrent => current is not null;
+    public static bool HasCurrent => current.Value is not null;
 
-    /// <summary>Stops being the process's world, if it still is: its host has shut it down.</summary>
-    public void Retire() => Interlocked.CompareExchange(ref current, null, this);
+    /// <summary>The current world, or null when none runs here.</summary>
+    public static GameWorld? CurrentOrNull => current.Value;
+
+    /// <summary>Stops being the current world, if it still is: its host has shut it down.</summary>
+    public void Retire()
+    {
+        if (current.Value == this)
+        {
+            current.Value = null;
+        }
+    }
+
+    /// <summary>
+    /// Per-world state of the layers above (their services, singletons and settings), so that two worlds in one
+    /// process share none of it. Keyed by the service's type or a key object of the owner's.
+    /// </summary>
+    public object? GetLocal(object key)
+    {
+        lock (locals)
+        {
+            return locals.GetValueOrDefault(key);
+        }
+    }
+
+    /// <summary>This world's <typeparamref name="T"/>, made by <paramref name="make"/> the first time it is asked for.</summary>
+    public T GetOrAddLocal<T>(Func<GameWorld, T> make)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        lock (locals)
+        {
+            if (locals.GetValueOrDefault(typeof(T)) is T existing)
+            {
+                return existing;
+            }
+
+            var made = make(this);
+            locals[typeof(T)] = made;
+            return made;
+        }
+    }
+
+    public void SetLocal(object key, object? value)
+    {
+        lock (locals)
+        {
+            if (value is null)
+            {
+                locals.Remove(key);
+            }
+            else
+            {
+                locals[key] = value;
+            }
+        }
+    }
 
     public WorldDevices Devices { get; }
 
@@ -176,7 +232,7 @@ public sealed class GameWorld
     public void RunFrame()
     {
         MainThread.Install();
-        current = this;
+        current.Value = this;
         FrameCount++;
         AdvanceClock();
 
