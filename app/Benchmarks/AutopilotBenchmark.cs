@@ -20,9 +20,9 @@ internal static class AutopilotBenchmark
     public static void Run(TextWriter output)
     {
         var invariant = CultureInfo.InvariantCulture;
-        var dataPath = Path.Combine(Path.GetTempPath(), "nitrosprint-bench-autopilot-" + Environment.ProcessId.ToString(invariant));
-        var clock = new ManualClock();
-        using var host = GameHost.CreateHeadless(dataPath, clock);
+        using var harness = new HeadlessHarness("nitrosprint-bench-autopilot", captureLog: false);
+        var host = harness.Host;
+        var clock = harness.Clock;
         GameContent.Install(host.World);
         host.Boot(MenuScene.BuildIndex, Lancher.Lanch);
         Frames(host, clock, 120);
@@ -57,10 +57,6 @@ internal static class AutopilotBenchmark
         }
 
         host.Shutdown();
-        if (Directory.Exists(dataPath))
-        {
-            Directory.Delete(dataPath, recursive: true);
-        }
     }
 
     private static (float Time, int Steps, bool Finished, LapStats Stats) Lap(GameHost host, ManualClock clock, Autopilot pilot)

@@ -24,9 +24,9 @@ internal static class KeyboardBenchmark
     public static void Run(TextWriter output)
     {
         var invariant = CultureInfo.InvariantCulture;
-        var dataPath = Path.Combine(Path.GetTempPath(), "nitrosprint-bench-keyboard-" + Environment.ProcessId.ToString(invariant));
-        var clock = new ManualClock();
-        using var host = GameHost.CreateHeadless(dataPath, clock);
+        using var harness = new HeadlessHarness("nitrosprint-bench-keyboard", captureLog: false);
+        var host = harness.Host;
+        var clock = harness.Clock;
         GameContent.Install(host.World);
         host.Boot(MenuScene.BuildIndex, Lancher.Lanch);
         Frames(host, clock, 120);
@@ -48,10 +48,6 @@ internal static class KeyboardBenchmark
         }
 
         host.Shutdown();
-        if (Directory.Exists(dataPath))
-        {
-            Directory.Delete(dataPath, recursive: true);
-        }
     }
 
     private static (bool Finished, float Time, int WallContacts, int Respawns, float WrongWay) Lap(GameHost host, ManualClock clock, KeyboardDriver driver)

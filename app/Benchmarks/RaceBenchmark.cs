@@ -24,9 +24,9 @@ internal static class RaceBenchmark
 
     public static void Run(TextWriter output)
     {
-        var dataPath = Path.Combine(Path.GetTempPath(), "nitrosprint-bench-race-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        var clock = new ManualClock();
-        using var host = GameHost.CreateHeadless(dataPath, clock);
+        using var harness = new HeadlessHarness("nitrosprint-bench-race", captureLog: false);
+        var host = harness.Host;
+        var clock = harness.Clock;
         GameContent.Install(host.World);
         var assets = host.World.Assets;
         assets.Register(VehicleProfile.AssetKey, () => new VehicleProfile { vehicleProfileInfos = [new VehicleProfileInfo { name = "Marker", abPath = CarKey }] });

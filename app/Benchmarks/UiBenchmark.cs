@@ -21,9 +21,9 @@ internal static class UiBenchmark
 
     public static void Run(TextWriter output)
     {
-        var dataPath = Path.Combine(Path.GetTempPath(), "nitrosprint-bench-ui-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        var clock = new ManualClock();
-        using var host = new GameHost(WorldDevices.Headless(clock), dataPath, logToConsole: false, logToFile: false);
+        using var harness = new HeadlessHarness("nitrosprint-bench-ui", captureLog: false);
+        var host = harness.Host;
+        var clock = harness.Clock;
         GameContent.Install(host.World);
         host.Boot(0, null);
 
