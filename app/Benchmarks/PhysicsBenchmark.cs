@@ -26,7 +26,7 @@ internal static class PhysicsBenchmark
         host.Boot(0, null);
         var physics = PhysicsWorld.Install(host.World);
 
-        var (vertices, indices) = BenchRoad.Build(Length, Width);
+        var (vertices, indices) = GridMesh.Road(Length, Width, startX: 0f);
         var road = new GameObject("Road").AddComponent<MeshCollider>();
         road.SetMesh(vertices, indices);
 

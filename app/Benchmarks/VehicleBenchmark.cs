@@ -31,7 +31,7 @@ internal static class VehicleBenchmark
         new GameObject("PublicMono").AddComponent<PublicMono>();
         new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
 
-        var (vertices, indices) = BenchRoad.Build(Length, Width);
+        var (vertices, indices) = GridMesh.Road(Length, Width, startX: 0f);
         new GameObject("Road").AddComponent<MeshCollider>().SetMesh(vertices, indices);
         var spawn = new GameObject("Spawn");
         spawn.Transform.Position = new Vector3(20f, 2f, 0f);
