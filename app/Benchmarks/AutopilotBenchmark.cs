@@ -20,13 +20,10 @@ internal static class AutopilotBenchmark
     public static void Run(TextWriter output)
     {
         var invariant = CultureInfo.InvariantCulture;
-        using var harness = new HeadlessHarness("nitrosprint-bench-autopilot", captureLog: false);
+        using var harness = BenchGame.Start("autopilot");
         var host = harness.Host;
         var clock = harness.Clock;
-        GameContent.Install(host.World);
-        host.Boot(MenuScene.BuildIndex, Lancher.Lanch);
-        Frames(host, clock, 120);
-        UIManager.Instance.PopPanel<MenuPanel>(UILayerType.Normal)?.Hide();
+        BenchGame.BootPastMenu(harness, Step);
         var pilot = Autopilot.Attach();
 
         var cars = GarageManager.Instance.VehicleProfile?.vehicleProfileInfos.Count ?? 1;

@@ -24,13 +24,10 @@ internal static class KeyboardBenchmark
     public static void Run(TextWriter output)
     {
         var invariant = CultureInfo.InvariantCulture;
-        using var harness = new HeadlessHarness("nitrosprint-bench-keyboard", captureLog: false);
+        using var harness = BenchGame.Start("keyboard");
         var host = harness.Host;
         var clock = harness.Clock;
-        GameContent.Install(host.World);
-        host.Boot(MenuScene.BuildIndex, Lancher.Lanch);
-        Frames(host, clock, 120);
-        UIManager.Instance.PopPanel<MenuPanel>(UILayerType.Normal)?.Hide();
+        BenchGame.BootPastMenu(harness, Frame);
         var driver = KeyboardDriver.Attach();
 
         foreach (var map in LevelScenes.Maps)

@@ -24,10 +24,9 @@ internal static class RaceBenchmark
 
     public static void Run(TextWriter output)
     {
-        using var harness = new HeadlessHarness("nitrosprint-bench-race", captureLog: false);
+        using var harness = BenchGame.Start("race");
         var host = harness.Host;
         var clock = harness.Clock;
-        GameContent.Install(host.World);
         var assets = host.World.Assets;
         assets.Register(VehicleProfile.AssetKey, () => new VehicleProfile { vehicleProfileInfos = [new VehicleProfileInfo { name = "Marker", abPath = CarKey }] });
         assets.RegisterTemplate(CarKey, MarkerCar);

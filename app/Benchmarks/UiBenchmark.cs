@@ -21,10 +21,9 @@ internal static class UiBenchmark
 
     public static void Run(TextWriter output)
     {
-        using var harness = new HeadlessHarness("nitrosprint-bench-ui", captureLog: false);
+        using var harness = BenchGame.Start("ui");
         var host = harness.Host;
         var clock = harness.Clock;
-        GameContent.Install(host.World);
         host.Boot(0, null);
 
         var canvas = new GameObject("Canvas");
