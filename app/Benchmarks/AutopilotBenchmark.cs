@@ -20,13 +20,10 @@ internal static class AutopilotBenchmark
     public static void Run(TextWriter output)
     {
         var invariant = CultureInfo.InvariantCulture;
-        var dataPath = Path.Combine(Path.GetTempPath(), "nitrosprint-bench-autopilot-" + Environment.ProcessId.ToString(invariant));
-        var clock = new ManualClock();
-        using var host = GameHost.CreateHeadless(dataPath, clock);
-        GameContent.Install(host.World);
-        host.Boot(MenuScene.BuildIndex, Lancher.Lanch);
-        Frames(host, clock, 120);
-        UIManager.Instance.PopPanel<MenuPanel>(UILayerType.Normal)?.Hide();
+        using var harness = BenchGame.Start("autopilot");
+        var host = harness.Host;
+        var clock = harness.Clock;
+        BenchGame.BootPastMenu(harness, Step);
         var pilot = Autopilot.Attach();
 
         var cars = GarageManager.Instance.VehicleProfile?.vehicleProfileInfos.Count ?? 1;
@@ -57,10 +54,6 @@ internal static class AutopilotBenchmark
         }
 
         host.Shutdown();
-        if (Directory.Exists(dataPath))
-        {
-            Directory.Delete(dataPath, recursive: true);
-        }
     }
 
     private static (float Time, int Steps, bool Finished, LapStats Stats) Lap(GameHost host, ManualClock clock, Autopilot pilot)

@@ -19,9 +19,9 @@ internal static class HudBenchmark
 
     public static void Run(TextWriter output)
     {
-        var dataPath = Path.Combine(Path.GetTempPath(), "nitrosprint-bench-hud-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        var clock = new ManualClock();
-        using var host = new GameHost(WorldDevices.Headless(clock), dataPath, logToConsole: false, logToFile: false);
+        using var harness = new HeadlessHarness("nitrosprint-bench-hud", captureLog: false);
+        var host = harness.Host;
+        var clock = harness.Clock;
         GameContent.Install(host.World);
         host.Boot(0, null);
         new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();

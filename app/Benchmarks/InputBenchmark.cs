@@ -22,9 +22,9 @@ internal static class InputBenchmark
 
     public static void Run(TextWriter output)
     {
-        var dataPath = Path.Combine(Path.GetTempPath(), "nitrosprint-bench-input-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        var clock = new ManualClock();
-        using var host = GameHost.CreateHeadless(dataPath, clock);
+        using var harness = new HeadlessHarness("nitrosprint-bench-input", captureLog: false);
+        var host = harness.Host;
+        var clock = harness.Clock;
         host.World.Scenes.Register(0, "Bench", _ => { });
         host.Boot(0, null);
         var input = (ScriptedInput)host.World.Devices.Input;

@@ -24,13 +24,10 @@ internal static class KeyboardBenchmark
     public static void Run(TextWriter output)
     {
         var invariant = CultureInfo.InvariantCulture;
-        var dataPath = Path.Combine(Path.GetTempPath(), "nitrosprint-bench-keyboard-" + Environment.ProcessId.ToString(invariant));
-        var clock = new ManualClock();
-        using var host = GameHost.CreateHeadless(dataPath, clock);
-        GameContent.Install(host.World);
-        host.Boot(MenuScene.BuildIndex, Lancher.Lanch);
-        Frames(host, clock, 120);
-        UIManager.Instance.PopPanel<MenuPanel>(UILayerType.Normal)?.Hide();
+        using var harness = BenchGame.Start("keyboard");
+        var host = harness.Host;
+        var clock = harness.Clock;
+        BenchGame.BootPastMenu(harness, Frame);
         var driver = KeyboardDriver.Attach();
 
         foreach (var map in LevelScenes.Maps)
@@ -48,10 +45,6 @@ internal static class KeyboardBenchmark
         }
 
         host.Shutdown();
-        if (Directory.Exists(dataPath))
-        {
-            Directory.Delete(dataPath, recursive: true);
-        }
     }
 
     private static (bool Finished, float Time, int WallContacts, int Respawns, float WrongWay) Lap(GameHost host, ManualClock clock, KeyboardDriver driver)

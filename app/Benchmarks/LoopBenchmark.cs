@@ -35,9 +35,9 @@ internal static class LoopBenchmark
 
     private static Result Measure(int behaviours)
     {
-        var dataPath = Path.Combine(Path.GetTempPath(), "nitrosprint-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        var clock = new ManualClock();
-        using var host = GameHost.CreateHeadless(dataPath, clock);
+        using var harness = new HeadlessHarness("nitrosprint-bench", captureLog: false);
+        var host = harness.Host;
+        var clock = harness.Clock;
         host.World.Scenes.Register(0, "Bench", _ => { });
         host.Boot(0, null);
 

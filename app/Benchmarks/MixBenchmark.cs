@@ -17,8 +17,8 @@ internal static class MixBenchmark
 
     public static void Run(TextWriter output)
     {
-        var dataPath = Path.Combine(Path.GetTempPath(), "nitrosprint-bench-mix-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        using var host = new GameHost(WorldDevices.Headless(), dataPath, logToConsole: false, logToFile: false);
+        using var harness = new HeadlessHarness("nitrosprint-bench-mix", captureLog: false);
+        var host = harness.Host;
         GameContent.Install(host.World);
         host.Boot(0, null);
         var assets = host.World.Assets;

@@ -20,13 +20,13 @@ internal static class PhysicsBenchmark
 
     public static void Run(TextWriter output)
     {
-        var dataPath = Path.Combine(Path.GetTempPath(), "nitrosprint-bench-physics-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        using var host = GameHost.CreateHeadless(dataPath);
+        using var harness = new HeadlessHarness("nitrosprint-bench-physics", captureLog: false);
+        var host = harness.Host;
         host.World.Scenes.Register(0, "Bench", _ => { });
         host.Boot(0, null);
         var physics = PhysicsWorld.Install(host.World);
 
-        var (vertices, indices) = BenchRoad.Build(Length, Width);
+        var (vertices, indices) = GridMesh.Road(Length, Width, startX: 0f);
         var road = new GameObject("Road").AddComponent<MeshCollider>();
         road.SetMesh(vertices, indices);
 

@@ -24,10 +24,9 @@ internal static class RaceBenchmark
 
     public static void Run(TextWriter output)
     {
-        var dataPath = Path.Combine(Path.GetTempPath(), "nitrosprint-bench-race-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        var clock = new ManualClock();
-        using var host = GameHost.CreateHeadless(dataPath, clock);
-        GameContent.Install(host.World);
+        using var harness = BenchGame.Start("race");
+        var host = harness.Host;
+        var clock = harness.Clock;
         var assets = host.World.Assets;
         assets.Register(VehicleProfile.AssetKey, () => new VehicleProfile { vehicleProfileInfos = [new VehicleProfileInfo { name = "Marker", abPath = CarKey }] });
         assets.RegisterTemplate(CarKey, MarkerCar);

@@ -21,10 +21,9 @@ internal static class UiBenchmark
 
     public static void Run(TextWriter output)
     {
-        var dataPath = Path.Combine(Path.GetTempPath(), "nitrosprint-bench-ui-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        var clock = new ManualClock();
-        using var host = new GameHost(WorldDevices.Headless(clock), dataPath, logToConsole: false, logToFile: false);
-        GameContent.Install(host.World);
+        using var harness = BenchGame.Start("ui");
+        var host = harness.Host;
+        var clock = harness.Clock;
         host.Boot(0, null);
 
         var canvas = new GameObject("Canvas");

@@ -22,16 +22,16 @@ internal static class VehicleBenchmark
 
     public static void Run(TextWriter output)
     {
-        var dataPath = Path.Combine(Path.GetTempPath(), "nitrosprint-bench-vehicle-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        var clock = new ManualClock();
-        using var host = GameHost.CreateHeadless(dataPath, clock);
+        using var harness = new HeadlessHarness("nitrosprint-bench-vehicle", captureLog: false);
+        var host = harness.Host;
+        var clock = harness.Clock;
         GameContent.Install(host.World);
         host.World.Scenes.Register(0, "Bench", _ => { });
         host.Boot(0, null);
         new GameObject("PublicMono").AddComponent<PublicMono>();
         new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
 
-        var (vertices, indices) = BenchRoad.Build(Length, Width);
+        var (vertices, indices) = GridMesh.Road(Length, Width, startX: 0f);
         new GameObject("Road").AddComponent<MeshCollider>().SetMesh(vertices, indices);
         var spawn = new GameObject("Spawn");
         spawn.Transform.Position = new Vector3(20f, 2f, 0f);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using NitroSprint.Engine;
 
 namespace NitroSprint.Content;
@@ -25,6 +26,8 @@ public static class GameAudio
     public const string DriftKey = "Assets/Arts/Audio/Velmora/GamePlay/漂移.mp3";
     public const string EngineKey = "Assets/Arts/Audio/Velmora/GamePlay/开车引擎循环.ogg";
     public const string NitroLoopKey = "Assets/Arts/Audio/Velmora/GamePlay/Nos.wav";
+
+    private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Made = new(StringComparer.Ordinal);
 
     /// <summary>Music loops, in the order the game first plays them.</summary>
     public static IReadOnlyList<string> MusicKeys { get; } = [LoadingMusicKey, MenuMusicKey, RaceMusicKey, ResultsMusicKey];
@@ -88,6 +91,7 @@ public static class GameAudio
         return mixer;
     }
 
+    // A clip never changes once made, so every world in the process (tests make hundreds) shares one synthesis.
     private static void Clip(AssetCatalogue assets, string key, Func<string, AudioClip> make) =>
-        assets.Register(key, () => make(Path.GetFileNameWithoutExtension(key)));
+        assets.Register(key, () => Made.GetOrAdd(key, k => new Lazy<AudioClip>(() => make(Path.GetFileNameWithoutExtension(k)))).Value);
 }

@@ -24,20 +24,8 @@ public sealed class Autopilot : Behaviour
     // Turns the pure-pursuit yaw rate into stick travel; above 1 it leads the car's slide.
     private const float SteerGain = 1.6f;
 
-    // Corner speed is sqrt(grip × radius); speed is shed at about this rate when lifting or braking.
+    // Corner speed is sqrt(grip × radius); the rest of the judging is shared with the keyboard driver.
     private const float Grip = 40f;
-    private const float Decel = 14f;
-    private const float BrakeMargin = 3f;
-
-    // Nitro fires when the road is straight this far ahead (plus seconds of travel).
-    private const float NitroReach = 40f;
-    private const float NitroSeconds = 2.5f;
-    private const float NitroMaxAngle = 0.12f;
-
-    // Stuck: barely moving for this long while throttling, then reverse for a moment.
-    private const float StuckSpeed = 2f;
-    private const float StuckSeconds = 0.8f;
-    private const float ReverseSeconds = 1.1f;
 
     private readonly VirtualPad pad = new();
 
@@ -152,15 +140,15 @@ public sealed class Autopilot : Behaviour
             return new DriverInput(new Vector2(angle >= 0f ? -1f : 1f, -1f), false);
         }
 
-        var limit = CourseReading.SpeedLimit(course, index, direction, speed, Grip, Decel);
-        var throttle = speed > limit + BrakeMargin ? -1f : speed > limit ? 0f : 1f;
-        if (throttle > 0f && car.DirectSpeed < StuckSpeed)
+        var limit = CourseReading.SpeedLimit(course, index, direction, speed, Grip, DriverTuning.Decel);
+        var throttle = speed > limit + DriverTuning.BrakeMargin ? -1f : speed > limit ? 0f : 1f;
+        if (throttle > 0f && car.DirectSpeed < DriverTuning.StuckSpeed)
         {
             stuckFor += dt;
-            if (stuckFor > StuckSeconds)
+            if (stuckFor > DriverTuning.StuckSeconds)
             {
                 stuckFor = 0f;
-                reverseFor = ReverseSeconds;
+                reverseFor = DriverTuning.ReverseSeconds;
             }
         }
         else
@@ -168,7 +156,7 @@ public sealed class Autopilot : Behaviour
             stuckFor = 0f;
         }
 
-        var nitro = throttle > 0f && MathF.Abs(angle) < NitroMaxAngle && CourseReading.Straight(course, index, direction, NitroReach + (NitroSeconds * speed));
+        var nitro = throttle > 0f && MathF.Abs(angle) < DriverTuning.NitroMaxAngle && CourseReading.Straight(course, index, direction, DriverTuning.NitroReach + (DriverTuning.NitroSeconds * speed));
         return new DriverInput(new Vector2(steer, throttle), nitro);
     }
 

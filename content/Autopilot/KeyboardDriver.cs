@@ -36,16 +36,6 @@ public sealed class KeyboardDriver : Behaviour
 
     // Corner speed is sqrt(grip × radius). A car sliding on its drive holds about 18 sideways; the driver keeps a margin.
     private const float Grip = 14f;
-    private const float Decel = 14f;
-    private const float BrakeMargin = 3f;
-
-    private const float NitroReach = 40f;
-    private const float NitroSeconds = 2.5f;
-    private const float NitroMaxAngle = 0.12f;
-
-    private const float StuckSpeed = 2f;
-    private const float StuckSeconds = 0.8f;
-    private const float ReverseSeconds = 1.1f;
 
     private readonly Sight[] seen = new Sight[64];
     private int seenCount;
@@ -186,18 +176,18 @@ public sealed class KeyboardDriver : Behaviour
         }
 
         var keys = Keys.None;
-        var limit = CourseReading.SpeedLimit(course, index, direction, speed, Grip, Decel);
+        var limit = CourseReading.SpeedLimit(course, index, direction, speed, Grip, DriverTuning.Decel);
         // Only the drive turns the car's course, so it never just lifts: it brakes when too fast and is on the
         // throttle otherwise, corners included.
-        keys |= speed > limit + BrakeMargin ? Keys.Down : Keys.Up;
+        keys |= speed > limit + DriverTuning.BrakeMargin ? Keys.Down : Keys.Up;
 
-        if ((keys & Keys.Up) != 0 && sight.DirectSpeed < StuckSpeed)
+        if ((keys & Keys.Up) != 0 && sight.DirectSpeed < DriverTuning.StuckSpeed)
         {
             stuckFor += dt;
-            if (stuckFor > StuckSeconds)
+            if (stuckFor > DriverTuning.StuckSeconds)
             {
                 stuckFor = 0f;
-                reverseFor = ReverseSeconds;
+                reverseFor = DriverTuning.ReverseSeconds;
             }
         }
         else
@@ -220,7 +210,7 @@ public sealed class KeyboardDriver : Behaviour
         }
 
         keys |= steerHeld > 0 ? Keys.Right : steerHeld < 0 ? Keys.Left : Keys.None;
-        if ((keys & Keys.Up) != 0 && MathF.Abs(angle) < NitroMaxAngle && CourseReading.Straight(course, index, direction, NitroReach + (NitroSeconds * speed)))
+        if ((keys & Keys.Up) != 0 && MathF.Abs(angle) < DriverTuning.NitroMaxAngle && CourseReading.Straight(course, index, direction, DriverTuning.NitroReach + (DriverTuning.NitroSeconds * speed)))
         {
             keys |= Keys.Space;
         }

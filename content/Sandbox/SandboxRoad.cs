@@ -18,9 +18,9 @@ public static class SandboxRoad
     private static readonly Color Concrete = Color.FromBytes(172, 174, 186);
     private static readonly Color ConcreteTop = Color.FromBytes(132, 134, 144);
 
-    public static SandboxMeshData Surface(SandboxTrack track)
+    public static MeshData Surface(SandboxTrack track)
     {
-        var data = new SandboxMeshData();
+        var data = new MeshData();
         var n = track.Count;
         for (var i = 0; i < n; i++)
         {
@@ -49,9 +49,9 @@ public static class SandboxRoad
     }
 
     /// <summary>Both walls as one solid strip each: road face, top and back, sunk below the grass so no gap shows.</summary>
-    public static SandboxMeshData Walls(SandboxTrack track)
+    public static MeshData Walls(SandboxTrack track)
     {
-        var data = new SandboxMeshData();
+        var data = new MeshData();
         foreach (var side in (float[])[-1f, 1f])
         {
             var first = data.VertexCount;
@@ -88,7 +88,7 @@ public static class SandboxRoad
     /// <summary>A glowing rail along the top of one wall; it stands on the wall rather than lying in its face, so it never fights it.</summary>
     public static Mesh NeonRail(SandboxTrack track, float side)
     {
-        var data = new SandboxMeshData();
+        var data = new MeshData();
         const float width = 0.22f;
         const float height = 0.14f;
         for (var i = 0; i < track.Count; i++)
@@ -118,7 +118,7 @@ public static class SandboxRoad
     /// <summary>Dashes down the middle, 3 m on and 5 m off, a few centimetres proud of the asphalt.</summary>
     public static Mesh CentreDashes(SandboxTrack track)
     {
-        var data = new SandboxMeshData();
+        var data = new MeshData();
         const float half = 0.14f;
         var lift = Vector3.UnitY * 0.03f;
         for (var i = 0; i + 3 < track.Count; i += 8)

@@ -113,7 +113,7 @@ public static class SandboxScene
         return effects;
     }
 
-    private static GameObject Solid(Transform parent, string name, SandboxMeshData data, Material material)
+    private static GameObject Solid(Transform parent, string name, MeshData data, Material material)
     {
         var part = new GameObject(name, parent);
         part.AddComponent<MeshFilter>().Mesh = data.ToMesh(name);

@@ -31,7 +31,7 @@ public sealed class SandboxTerrain(SandboxTrack track)
 
     public Mesh Build()
     {
-        var data = new SandboxMeshData();
+        var data = new MeshData();
         const float cell = HalfSize * 2f / Cells;
         for (var zi = 0; zi <= Cells; zi++)
         {

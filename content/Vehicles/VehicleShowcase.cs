@@ -21,6 +21,9 @@ public static class VehicleShowcase
     public const int VehicleTestIndex = 90;
     public const string CameraName = "Showcase Camera";
 
+    private static readonly WorldLocal<TestVehicle> BenchCar = new(TestVehicle.SC_3A);
+    private static readonly WorldLocal<int> DriveCar = new(0);
+
     public static void Register(GameWorld world)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -94,7 +97,11 @@ public static class VehicleShowcase
     }
 
     /// <summary>Which car the vehicle test play mode puts on the bench.</summary>
-    public static TestVehicle TestBenchCar { get; set; } = TestVehicle.SC_3A;
+    public static TestVehicle TestBenchCar
+    {
+        get => BenchCar.Value;
+        set => BenchCar.Value = value;
+    }
 
     // Lit, open tarmac with a grid of lines; returns the spawn point, a sphere's radius above it.
     private static GameObject Apron()
@@ -118,7 +125,11 @@ public static class VehicleShowcase
     }
 
     /// <summary>Which car the test drive takes, 0 to 5.</summary>
-    public static int TestDriveCar { get; set; }
+    public static int TestDriveCar
+    {
+        get => DriveCar.Value;
+        set => DriveCar.Value = value;
+    }
 
     /// <summary>Whether a build index is one of these scenes, which start without the game's own start-up.</summary>
     public static bool Contains(int buildIndex) => buildIndex is >= FirstShowroomIndex and <= LineupIndex;

@@ -1,36 +1,78 @@
 using System.Diagnostics.CodeAnalysis;
+using NitroSprint.Engine;
 
 namespace Corvane;
 
 /// <summary>
-/// A plain service with one instance, made on first use by its parameterless constructor (which may be
-/// private). A constructor that throws leaves the instance unset, so the next use tries again.
+/// A plain service with one instance per world, made on first use by its parameterless constructor (which may be
+/// private). A constructor that throws leaves the instance unset, so the next use tries again. Outside any world
+/// there is one instance for the process.
 /// </summary>
 public abstract class Singleton<T> where T : Singleton<T>
 {
     private static readonly Lock lockRoot = new();
-    private static T? instance;
+    private static T? withoutWorld;
+
+    // The last world asked and its instance, so the usual case (one world) is one read and one compare.
+    private static Slot? last;
 
     public static T Instance
     {
         get
         {
-            var existing = Volatile.Read(ref instance);
-            if (existing is not null)
+            var world = GameWorld.CurrentOrNull;
+            var slot = Volatile.Read(ref last);
+            if (slot is not null && slot.World == world)
             {
-                return existing;
+                return slot.Instance;
             }
 
-            lock (lockRoot)
-            {
-                instance ??= Create();
-                return instance;
-            }
+            return InstanceIn(world);
         }
     }
 
     [SuppressMessage("Design", "CA1000", Justification = "The per-type instance is the point of the class.")]
-    internal static void ResetForTests() => instance = null;
+    internal static void ResetForTests()
+    {
+        lock (lockRoot)
+        {
+            var world = GameWorld.CurrentOrNull;
+            if (world is null)
+            {
+                withoutWorld = null;
+            }
+            else
+            {
+                world.SetLocal(typeof(T), null);
+            }
+
+            Volatile.Write(ref last, null);
+        }
+    }
+
+    private static T InstanceIn(GameWorld? world)
+    {
+        lock (lockRoot)
+        {
+            T instance;
+            if (world is null)
+            {
+                instance = withoutWorld ??= Create();
+            }
+            else if (world.GetLocal(typeof(T)) is T existing)
+            {
+                instance = existing;
+            }
+            else
+            {
+                instance = Create();
+                world.SetLocal(typeof(T), instance);
+            }
+
+            Volatile.Write(ref last, new Slot(world, instance));
+            return instance;
+        }
+    }
 
     // Reflection only here: services keep their constructors private so nothing else can make a second one.
     private static T Create()
@@ -45,4 +87,6 @@ public abstract class Singleton<T> where T : Singleton<T>
             throw;
         }
     }
+
+    private sealed record Slot(GameWorld? World, T Instance);
 }

@@ -42,7 +42,6 @@ public sealed class HUDPanel : BasePanel
     public Image? progressFill;
 
     private static string[] progressLabels = [];
-    private static int progressLabelsTotal = -1;
     private bool touchShown = true;
 
     /// <summary>"R 重置": shown a while the first time the car is stuck.</summary>
@@ -92,18 +91,20 @@ public sealed class HUDPanel : BasePanel
         passed = Math.Clamp(passed, 0, total);
         if (progressTMP is not null)
         {
-            if (progressLabelsTotal != total)
+            // One array read once: two worlds on two threads may race to make it, never to read half of it.
+            var labels = progressLabels;
+            if (labels.Length != total + 1)
             {
-                progressLabels = new string[total + 1];
+                labels = new string[total + 1];
                 for (var i = 0; i <= total; i++)
                 {
-                    progressLabels[i] = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{i}/{total}");
+                    labels[i] = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{i}/{total}");
                 }
 
-                progressLabelsTotal = total;
+                progressLabels = labels;
             }
 
-            progressTMP.Text = progressLabels[passed];
+            progressTMP.Text = labels[passed];
         }
 
         if (progressFill is not null)

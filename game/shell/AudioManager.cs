@@ -20,7 +20,8 @@ public sealed class AudioManager : SingletonMono<AudioManager>, IAudioMixers
     public const float SwitchOnDecibels = 0f;
     public const float SwitchOffDecibels = -80f;
 
-    private static IAudioMixers? mixers;
+    // Each world plugs in its own mixers, so two worlds in one process never set each other's.
+    private static readonly WorldLocal<IAudioMixers?> MixersOfWorld = new(null);
     private static bool listening;
 
     private static readonly string[] UIClipKeys =
@@ -42,10 +43,10 @@ public sealed class AudioManager : SingletonMono<AudioManager>, IAudioMixers
     /// </summary>
     public static IAudioMixers? Mixers
     {
-        get => mixers;
+        get => MixersOfWorld.Value;
         set
         {
-            mixers = value;
+            MixersOfWorld.Value = value;
             if (!listening)
             {
                 listening = true;
@@ -150,13 +151,13 @@ public sealed class AudioManager : SingletonMono<AudioManager>, IAudioMixers
 
     void IAudioMixers.SetVehicleFloat(string name, float decibels) => VehicleMixer?.SetFloat(name, decibels);
 
-    private static void SetMusicSwitch(bool on) => mixers?.SetMasterFloat(MusicParameter, Decibels(on));
+    private static void SetMusicSwitch(bool on) => Mixers?.SetMasterFloat(MusicParameter, Decibels(on));
 
     private static void SetSoundSwitch(bool on)
     {
         var decibels = Decibels(on);
-        mixers?.SetMasterFloat(InterfaceSoundParameter, decibels);
-        mixers?.SetVehicleFloat(VehicleSoundParameter, decibels);
+        Mixers?.SetMasterFloat(InterfaceSoundParameter, decibels);
+        Mixers?.SetVehicleFloat(VehicleSoundParameter, decibels);
     }
 
     private static float Decibels(bool on) => on ? SwitchOnDecibels : SwitchOffDecibels;

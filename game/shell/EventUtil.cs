@@ -11,18 +11,19 @@ namespace NitroSprint.Game;
 /// </summary>
 public static class EventUtil
 {
-    private static List<Label>? coinsListener;
-    private static List<Label>? spListener;
+    private static Listeners OfWorld => GameWorld.Current.GetOrAddLocal(static _ => new Listeners());
 
-    // The bus the handlers are on: a fresh bus (as in tests) gets them again.
-    private static EventManager? coinsBus;
-    private static EventManager? spBus;
+    public static void AddCoinsListener(this Label label)
+    {
+        var listeners = OfWorld;
+        AddListener(label, ref listeners.Coins, ref listeners.CoinsBus, GameData.SetCoinEvent, CoinsUpdateTrigger, DataUtil.Instance.data.Coin);
+    }
 
-    public static void AddCoinsListener(this Label label) =>
-        AddListener(label, ref coinsListener, ref coinsBus, GameData.SetCoinEvent, CoinsUpdateTrigger, DataUtil.Instance.data.Coin);
-
-    public static void AddSPListener(this Label label) =>
-        AddListener(label, ref spListener, ref spBus, GameData.SetSPEvent, SPUpdateTrigger, DataUtil.Instance.data.SP);
+    public static void AddSPListener(this Label label)
+    {
+        var listeners = OfWorld;
+        AddListener(label, ref listeners.SP, ref listeners.SPBus, GameData.SetSPEvent, SPUpdateTrigger, DataUtil.Instance.data.SP);
+    }
 
     private static void AddListener(Label label, ref List<Label>? labels, ref EventManager? bus, string eventName, Action<int> trigger, int balance)
     {
@@ -42,9 +43,9 @@ public static class EventUtil
         EventManager.Instance.TriggerEvent(eventName, balance);
     }
 
-    private static void CoinsUpdateTrigger(int value) => Update(coinsListener, StringUtil.IntToCash(value));
+    private static void CoinsUpdateTrigger(int value) => Update(OfWorld.Coins, StringUtil.IntToCash(value));
 
-    private static void SPUpdateTrigger(int value) => Update(spListener, value.ToString(CultureInfo.InvariantCulture));
+    private static void SPUpdateTrigger(int value) => Update(OfWorld.SP, value.ToString(CultureInfo.InvariantCulture));
 
     private static void Update(List<Label>? labels, string text)
     {
@@ -72,5 +73,16 @@ public static class EventUtil
         }
 
         labels.RemoveRange(labels.Count - removed, removed);
+    }
+
+    // Each world's labels, and the bus their handlers are on: a fresh bus (as in tests) gets them again.
+    private sealed class Listeners
+    {
+#pragma warning disable CA1051 // passed by reference to the one method that fills them
+        public List<Label>? Coins;
+        public List<Label>? SP;
+        public EventManager? CoinsBus;
+        public EventManager? SPBus;
+#pragma warning restore CA1051
     }
 }

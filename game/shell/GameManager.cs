@@ -8,10 +8,16 @@ public sealed class GameManager : SingletonMono<GameManager>
 {
     public const string EXPProfileKey = "Assets/Profile/EXPProfile.asset";
 
+    private static readonly WorldLocal<GenerateSeting?> Settings = new(null);
+
     private readonly List<Camera> cameraScratch = [];
 
     /// <summary>The build settings, set once by start-up before the root exists.</summary>
-    public static GenerateSeting? GenerateSeting { get; set; }
+    public static GenerateSeting? GenerateSeting
+    {
+        get => Settings.Value;
+        set => Settings.Value = value;
+    }
 
     /// <summary>The camera on the root's first child.</summary>
     public Camera? MainCamera { get; private set; }

@@ -10,8 +10,14 @@ public static class LanguageSetting
 {
     public const string PrefsKey = "Language";
 
+    private static readonly AsyncLocal<LanguageType?> FromCommandLine = new();
+
     /// <summary>Set by <c>--lang</c>; it wins over the kept choice for this run only.</summary>
-    public static LanguageType? CommandLine { get; set; }
+    public static LanguageType? CommandLine
+    {
+        get => FromCommandLine.Value;
+        set => FromCommandLine.Value = value;
+    }
 
     /// <summary>The language the player chose in the settings screen, if any.</summary>
     public static LanguageType? Kept

@@ -5,9 +5,6 @@ namespace NitroSprint.Game;
 /// <summary>The platform's persistent integer store ("prefs.json" in the data folder), opened on first use.</summary>
 public static class PlatformPrefs
 {
-    private static KeyValueStore? store;
-    private static GameWorld? openedIn;
-    private static string? openedAt;
 
     /// <summary>The store of the current world's data folder; a new world or folder opens its own.</summary>
     public static KeyValueStore Store
@@ -16,14 +13,21 @@ public static class PlatformPrefs
         {
             var world = GameWorld.Current;
             var folder = world.PersistentDataPath;
-            if (store is null || openedIn != world || openedAt != folder)
+            var opened = world.GetOrAddLocal(static _ => new Opened());
+            if (opened.Store is null || opened.Folder != folder)
             {
-                store = new KeyValueStore(folder);
-                openedIn = world;
-                openedAt = folder;
+                opened.Store = new KeyValueStore(folder);
+                opened.Folder = folder;
             }
 
-            return store;
+            return opened.Store;
         }
+    }
+
+    private sealed class Opened
+    {
+        public KeyValueStore? Store { get; set; }
+
+        public string? Folder { get; set; }
     }
 }

@@ -7,46 +7,26 @@ internal sealed class TestWorld : IDisposable
 {
     public TestWorld()
     {
-        DataPath = Path.Combine(Path.GetTempPath(), "nitrosprint-tests", Guid.NewGuid().ToString("N"));
-        Host = GameHost.CreateHeadless(DataPath, Clock);
-        Log.AddSink(Logs);
-        World.Scenes.Register(0, "Zero", _ => { });
-        World.Scenes.Register(1, "One", _ => { });
-        Host.Boot(0, null);
+        Harness = new HeadlessHarness();
+        Harness.BootEmpty("Zero", "One");
     }
 
-    public ManualClock Clock { get; } = new();
+    public HeadlessHarness Harness { get; }
 
-    public GameHost Host { get; }
+    public ManualClock Clock => Harness.Clock;
+
+    public GameHost Host => Harness.Host;
 
     public GameWorld World => Host.World;
 
-    public MemoryLogSink Logs { get; } = new();
+    public MemoryLogSink Logs => Harness.Logs!;
 
-    public string DataPath { get; }
+    public string DataPath => Harness.DataPath;
 
     /// <summary>Advances the clock by one frame's time, then runs the frame.</summary>
-    public void Frame(double seconds = 1.0 / 60)
-    {
-        Clock.AdvanceSeconds(seconds);
-        Host.RunFrame();
-    }
+    public void Frame(double seconds = 1.0 / 60) => Harness.Frame(seconds);
 
-    public void Frames(int count, double seconds = 1.0 / 60)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            Frame(seconds);
-        }
-    }
+    public void Frames(int count, double seconds = 1.0 / 60) => Harness.Frames(count, seconds);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Log.RemoveSink(Logs);
-        if (Directory.Exists(DataPath))
-        {
-            Directory.Delete(DataPath, recursive: true);
-        }
-    }
+    public void Dispose() => Harness.Dispose();
 }

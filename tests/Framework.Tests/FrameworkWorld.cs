@@ -12,43 +12,30 @@ internal sealed class FrameworkWorld : IDisposable
 
     public FrameworkWorld(int width, int height, bool withDispatcher = true)
     {
-        DataPath = Path.Combine(Path.GetTempPath(), "corvane-tests", Guid.NewGuid().ToString("N"));
-        Host = new GameHost(WorldDevices.Headless(Clock, width, height), DataPath, logToConsole: false, logToFile: false);
-        Log.AddSink(Logs);
-        Host.World.Scenes.Register(0, "Zero", _ => { });
-        Host.Boot(0, null);
+        Harness = new HeadlessHarness("corvane-tests", width, height);
+        Harness.BootEmpty("Zero");
         if (withDispatcher)
         {
             Dispatcher = new GameObject("PublicMono").AddComponent<PublicMono>();
         }
     }
 
-    public ManualClock Clock { get; } = new();
+    public HeadlessHarness Harness { get; }
 
-    public GameHost Host { get; }
+    public ManualClock Clock => Harness.Clock;
+
+    public GameHost Host => Harness.Host;
 
     public PublicMono? Dispatcher { get; }
 
-    public MemoryLogSink Logs { get; } = new();
+    public MemoryLogSink Logs => Harness.Logs!;
 
-    public string DataPath { get; }
+    public string DataPath => Harness.DataPath;
 
-    public void Frame(double seconds = 1.0 / 60)
-    {
-        Clock.AdvanceSeconds(seconds);
-        Host.RunFrame();
-    }
+    public void Frame(double seconds = 1.0 / 60) => Harness.Frame(seconds);
 
     /// <summary>Moves real time on by <paramref name="seconds"/> and runs one frame, which delivers what fell due.</summary>
     public void After(double seconds) => Frame(seconds);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Log.RemoveSink(Logs);
-        if (Directory.Exists(DataPath))
-        {
-            Directory.Delete(DataPath, recursive: true);
-        }
-    }
+    public void Dispose() => Harness.Dispose();
 }

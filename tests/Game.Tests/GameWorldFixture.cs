@@ -8,47 +8,30 @@ internal sealed class GameWorldFixture : IDisposable
 {
     public GameWorldFixture(int width = 1920, int height = 1080, Action<GameWorld>? beforeBoot = null)
     {
-        DataPath = Path.Combine(Path.GetTempPath(), "nitrosprint-game-tests", Guid.NewGuid().ToString("N"));
-        Display = new HeadlessDisplay(width, height);
-        Graphics = new HeadlessGraphicsDevice();
-        Host = new GameHost(new WorldDevices(Clock, Display, Graphics, new ScriptedInput(), IsHeadless: true), DataPath, logToConsole: false, logToFile: false);
-        Log.AddSink(Logs);
+        Harness = new HeadlessHarness("nitrosprint-game-tests", width, height);
         GameContent.Install(World);
         beforeBoot?.Invoke(World);
     }
 
-    public ManualClock Clock { get; } = new();
+    public HeadlessHarness Harness { get; }
 
-    public HeadlessDisplay Display { get; }
+    public ManualClock Clock => Harness.Clock;
 
-    public HeadlessGraphicsDevice Graphics { get; }
+    public HeadlessDisplay Display => Harness.Display;
 
-    public GameHost Host { get; }
+    public HeadlessGraphicsDevice Graphics => Harness.Graphics;
+
+    public GameHost Host => Harness.Host;
 
     public GameWorld World => Host.World;
 
-    public MemoryLogSink Logs { get; } = new();
+    public MemoryLogSink Logs => Harness.Logs!;
 
-    public string DataPath { get; }
+    public string DataPath => Harness.DataPath;
 
     public void Boot() => Host.Boot(0, Lancher.Lanch);
 
-    public void Frames(int count, double seconds = 1.0 / 60)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            Clock.AdvanceSeconds(seconds);
-            Host.RunFrame();
-        }
-    }
+    public void Frames(int count, double seconds = 1.0 / 60) => Harness.Frames(count, seconds);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Log.RemoveSink(Logs);
-        if (Directory.Exists(DataPath))
-        {
-            Directory.Delete(DataPath, recursive: true);
-        }
-    }
+    public void Dispose() => Harness.Dispose();
 }

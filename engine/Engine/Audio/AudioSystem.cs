@@ -56,7 +56,7 @@ public sealed class AudioSystem : IFrameSystem
         var system = latest;
         if (system is null || system.world != world)
         {
-            system = new AudioSystem(world);
+            system = world.GetOrAddLocal(static w => new AudioSystem(w));
             latest = system;
         }
 

@@ -26,7 +26,7 @@ internal sealed class CameraRigSystem : IFrameSystem
         var system = latest;
         if (system is null || system.world != world)
         {
-            system = new CameraRigSystem(world);
+            system = world.GetOrAddLocal(static w => new CameraRigSystem(w));
             latest = system;
         }
 

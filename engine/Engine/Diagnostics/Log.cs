@@ -1,10 +1,14 @@
 namespace NitroSprint.Engine;
 
-/// <summary>The engine's log: information, warnings and errors, written to every attached sink.</summary>
+/// <summary>
+/// The engine's log: information, warnings and errors, written to every attached sink. The sinks belong to the
+/// flow of control that attached them (and the threads and tasks it starts), so two hosts on two test threads
+/// each log to their own.
+/// </summary>
 public static class Log
 {
     private static readonly Lock Gate = new();
-    private static ILogSink[] sinks = [];
+    private static readonly AsyncLocal<ILogSink[]?> Sinks = new();
 
     public static void Info(string message) => Write(LogLevel.Information, message);
 
@@ -19,7 +23,7 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message);
-        foreach (var sink in Volatile.Read(ref sinks))
+        foreach (var sink in Sinks.Value ?? [])
         {
             try
             {
@@ -36,7 +40,7 @@ public static class Log
     {
         lock (Gate)
         {
-            sinks = [.. sinks, sink];
+            Sinks.Value = [.. Sinks.Value ?? [], sink];
         }
     }
 
@@ -44,7 +48,7 @@ public static class Log
     {
         lock (Gate)
         {
-            sinks = Array.FindAll(sinks, s => s != sink);
+            Sinks.Value = Array.FindAll(Sinks.Value ?? [], s => s != sink);
         }
     }
 
@@ -54,8 +58,8 @@ public static class Log
         ILogSink[] old;
         lock (Gate)
         {
-            old = sinks;
-            sinks = [];
+            old = Sinks.Value ?? [];
+            Sinks.Value = [];
         }
 
         foreach (var sink in old)

@@ -2,7 +2,8 @@ namespace NitroSprint.Engine;
 
 /// <summary>
 /// Everything that runs: the loaded scenes and their objects, time, the frame loop, timed tasks and the
-/// devices. One world is current per process (the host makes it); game code reaches it through the static
+/// devices. One world is current per flow of control (the host makes it; a thread or task started from there
+/// sees it too, so two tests on two threads each see their own); game code reaches it through the static
 /// facades (<see cref="Time"/>, <see cref="Input"/>, <see cref="Application"/>, <see cref="Screen"/>).
 /// All of it runs on the thread that created the world.
 /// </summary>
@@ -11,14 +12,13 @@ public sealed class GameWorld
     /// <summary>Frames longer than this count as this long in game time, so a stall does not fast-forward the race.</summary>
     public const float MaximumDeltaTime = 1f / 3f;
 
-    private static GameWorld? current;
+    private static readonly AsyncLocal<GameWorld?> current = new();
 
+    private readonly Dictionary<object, object> locals = [];
     private readonly List<Behaviour> running = [];
     private readonly List<Behaviour> pendingStart = [];
     private readonly List<Behaviour> coroutineOwners = [];
     private readonly List<EngineObject> destroyQueue = [];
-    private readonly List<Scene> loadedScenes = [];
-    private readonly List<SceneLoadOperation> pendingLoads = [];
     private readonly List<Camera> cameras = [];
     private readonly List<IFrameSystem> frameSystems = [];
     private readonly List<IFrameSystem> lateFrameSystems = [];
@@ -37,21 +37,73 @@ public sealed class GameWorld
         Clock = devices.Clock;
         MainThread = new MainThreadSynchronizationContext();
         Timers = new RealTimeScheduler(Clock);
-        PersistentScene = new Scene(-1, "DontDestroyOnLoad");
-        ActiveScene = new Scene(-1, "Untitled");
-        loadedScenes.Add(ActiveScene);
+        Loader = new SceneLoader(this);
         lastFrameClock = Clock.Elapsed;
-        current = this;
+        current.Value = this;
         MainThread.Install();
     }
 
-    /// <summary>The world of this process; set by the last world created.</summary>
-    public static GameWorld Current => current ?? throw new InvalidOperationException("No world is running: create a host first.");
+    /// <summary>The world of this flow of control; set by the last world created or run in it.</summary>
+    public static GameWorld Current => current.Value ?? throw new InvalidOperationException("No world is running: create a host first.");
 
-    public static bool HasCurrent => current is not null;
+    public static bool HasCurrent => current.Value is not null;
 
-    /// <summary>Stops being the process's world, if it still is: its host has shut it down.</summary>
-    public void Retire() => Interlocked.CompareExchange(ref current, null, this);
+    /// <summary>The current world, or null when none runs here.</summary>
+    public static GameWorld? CurrentOrNull => current.Value;
+
+    /// <summary>Stops being the current world, if it still is: its host has shut it down.</summary>
+    public void Retire()
+    {
+        if (current.Value == this)
+        {
+            current.Value = null;
+        }
+    }
+
+    /// <summary>
+    /// Per-world state of the layers above (their services, singletons and settings), so that two worlds in one
+    /// process share none of it. Keyed by the service's type or a key object of the owner's.
+    /// </summary>
+    public object? GetLocal(object key)
+    {
+        lock (locals)
+        {
+            return locals.GetValueOrDefault(key);
+        }
+    }
+
+    /// <summary>This world's <typeparamref name="T"/>, made by <paramref name="make"/> the first time it is asked for.</summary>
+    public T GetOrAddLocal<T>(Func<GameWorld, T> make)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        lock (locals)
+        {
+            if (locals.GetValueOrDefault(typeof(T)) is T existing)
+            {
+                return existing;
+            }
+
+            var made = make(this);
+            locals[typeof(T)] = made;
+            return made;
+        }
+    }
+
+    public void SetLocal(object key, object? value)
+    {
+        lock (locals)
+        {
+            if (value is null)
+            {
+                locals.Remove(key);
+            }
+            else
+            {
+                locals[key] = value;
+            }
+        }
+    }
 
     public WorldDevices Devices { get; }
 
@@ -77,12 +129,15 @@ public sealed class GameWorld
     /// <summary>The physics simulation stepped after each fixed step's callbacks, once the physics layer installs one.</summary>
     public IPhysicsSimulation? Physics { get; set; }
 
-    public Scene ActiveScene { get; private set; }
+    /// <summary>Loads and activates scenes; the frame loop asks it once a frame to finish background loads.</summary>
+    public SceneLoader Loader { get; }
+
+    public Scene ActiveScene => Loader.ActiveScene;
 
     /// <summary>Holds the objects kept across scene changes.</summary>
-    public Scene PersistentScene { get; }
+    public Scene PersistentScene => Loader.PersistentScene;
 
-    public IReadOnlyList<Scene> LoadedScenes => loadedScenes;
+    public IReadOnlyList<Scene> LoadedScenes => Loader.LoadedScenes;
 
     public IReadOnlyList<Camera> Cameras => cameras;
 
@@ -100,7 +155,11 @@ public sealed class GameWorld
     /// screen moves while it works) or on the main thread at the load's first frame (the default: headless runs
     /// and tests then take the same frames on every machine).
     /// </summary>
-    public bool PrepareScenesInBackground { get; set; }
+    public bool PrepareScenesInBackground
+    {
+        get => Loader.PrepareInBackground;
+        set => Loader.PrepareInBackground = value;
+    }
 
     public long FrameCount { get; private set; }
 
@@ -176,7 +235,7 @@ public sealed class GameWorld
     public void RunFrame()
     {
         MainThread.Install();
-        current = this;
+        current.Value = this;
         FrameCount++;
         AdvanceClock();
 
@@ -184,7 +243,7 @@ public sealed class GameWorld
         Input.NoteDeviceUse();
         InputActionSystem.Update(Input);
         Input.Virtual.EndRead();
-        ProcessSceneLoads();
+        Loader.ProcessLoads();
         RunPendingStarts();
         RunFixedSteps();
         RunPendingStarts();
@@ -214,94 +273,15 @@ public sealed class GameWorld
     }
 
     /// <summary>Starts a background load; null (and an error in the log) for an index outside the build.</summary>
-    public SceneLoadOperation? LoadSceneAsync(int buildIndex)
-    {
-        if (!Scenes.Contains(buildIndex))
-        {
-            Log.Error($"Scene with build index {buildIndex} couldn't be loaded because it is not in the build ({Scenes.Count} scenes).");
-            return null;
-        }
+    public SceneLoadOperation? LoadSceneAsync(int buildIndex) => Loader.LoadAsync(buildIndex);
 
-        var operation = new SceneLoadOperation(buildIndex);
-        if (Scenes.PreparationOf(buildIndex) is { } prepare)
-        {
-            operation.Preparation = PrepareScenesInBackground ? Task.Run(() => prepare(operation)) : null;
-            operation.PendingPreparation = PrepareScenesInBackground ? null : prepare;
-        }
-
-        pendingLoads.Add(operation);
-        return operation;
-    }
-
-    /// <summary>
-    /// Loads a scene now, replacing every object not kept across scene changes. Its preparation runs first, on
-    /// this thread, unless <paramref name="prepare"/> is false (the host's first scene: the game's own loading
-    /// screen prepares it properly once it can show progress).
-    /// </summary>
-    public Scene? LoadScene(int buildIndex, bool prepare = true)
-    {
-        if (!Scenes.Contains(buildIndex))
-        {
-            Log.Error($"Scene with build index {buildIndex} couldn't be loaded because it is not in the build ({Scenes.Count} scenes).");
-            return null;
-        }
-
-        try
-        {
-            if (prepare)
-            {
-                Scenes.PreparationOf(buildIndex)?.Invoke(new Progress<float>());
-            }
-        }
-        catch (Exception error)
-        {
-            Log.Exception(error, $"preparing scene {buildIndex}");
-        }
-
-        return ActivateScene(buildIndex);
-    }
-
-    private Scene? ActivateScene(int buildIndex)
-    {
-        if (!Scenes.TryGet(buildIndex, out var name, out var build))
-        {
-            return null;
-        }
-
-        foreach (var scene in loadedScenes)
-        {
-            var roots = scene.RootObjects;
-            for (var i = roots.Count - 1; i >= 0; i--)
-            {
-                if (i < roots.Count)
-                {
-                    DestroyNow(roots[i]);
-                }
-            }
-
-            scene.IsLoaded = false;
-        }
-
-        loadedScenes.Clear();
-        var loaded = new Scene(buildIndex, name);
-        loadedScenes.Add(loaded);
-        ActiveScene = loaded;
-        try
-        {
-            build(loaded);
-        }
-        catch (Exception error)
-        {
-            Log.Exception(error, $"building scene {loaded}");
-        }
-
-        return loaded;
-    }
+    /// <summary>Loads a scene now; see <see cref="SceneLoader.Load"/>.</summary>
+    public Scene? LoadScene(int buildIndex, bool prepare = true) => Loader.Load(buildIndex, prepare);
 
     /// <summary>Destroys every object of every scene, the kept ones too; the host does this when the game ends.</summary>
     public void DestroyEverything()
     {
-        foreach (var scene in (ReadOnlySpan<Scene>)[.. loadedScenes, PersistentScene])
+        foreach (var scene in (ReadOnlySpan<Scene>)[.. Loader.LoadedScenes, PersistentScene])
         {
             var roots = scene.RootObjects;
             for (var i = roots.Count - 1; i >= 0; i--)
@@ -555,62 +535,6 @@ public sealed class GameWorld
         UnscaledTime = now.TotalSeconds;
         FrameDeltaTime = Math.Min(UnscaledDeltaTime, MaximumDeltaTime) * timeScale;
         GameTime += FrameDeltaTime;
-    }
-
-    private void ProcessSceneLoads()
-    {
-        for (var i = 0; i < pendingLoads.Count; i++)
-        {
-            var operation = pendingLoads[i];
-            if (operation.PendingPreparation is { } prepareNow)
-            {
-                operation.PendingPreparation = null;
-                try
-                {
-                    prepareNow(operation);
-                }
-                catch (Exception error)
-                {
-                    Log.Exception(error, $"preparing scene {operation.BuildIndex}");
-                }
-            }
-
-            if (operation.Preparation is { IsCompleted: false })
-            {
-                operation.Progress = 0.9f * operation.Prepared;
-                continue;
-            }
-
-            if (operation.Preparation is { IsFaulted: true } failed)
-            {
-                Log.Exception(failed.Exception!.GetBaseException(), $"preparing scene {operation.BuildIndex}");
-                operation.Preparation = null;
-            }
-
-            if (operation.Progress < 0.9f)
-            {
-                operation.Progress = 0.9f;
-                continue;
-            }
-
-            if (!operation.AllowSceneActivation)
-            {
-                continue;
-            }
-
-            pendingLoads.RemoveAt(i--);
-            ActivateScene(operation.BuildIndex);
-            operation.Progress = 1f;
-            operation.IsDone = true;
-            try
-            {
-                operation.RaiseCompleted();
-            }
-            catch (Exception error)
-            {
-                Log.Exception(error, "scene load completion");
-            }
-        }
     }
 
     private void RunFixedSteps()

@@ -6,10 +6,13 @@ namespace NitroSprint.Engine;
 /// </summary>
 public static class InputActionSystem
 {
-    private static readonly List<InputActionMap> EnabledMaps = [];
-    private static InputActionMap[] snapshot = new InputActionMap[8];
+    // Maps enabled with no world running; each world keeps its own.
+    private static readonly Enabled WithoutWorld = new();
 
-    public static int EnabledMapCount => EnabledMaps.Count;
+    public static int EnabledMapCount => Current.Maps.Count;
+
+    private static Enabled Current =>
+        GameWorld.CurrentOrNull is { } world ? world.GetOrAddLocal(static _ => new Enabled()) : WithoutWorld;
 
     /// <summary>
     /// Evaluates every enabled map, in the order they were enabled. A map enabled by a handler during this
@@ -18,13 +21,15 @@ public static class InputActionSystem
     public static void Update(InputState state)
     {
         ArgumentNullException.ThrowIfNull(state);
-        var count = EnabledMaps.Count;
-        if (snapshot.Length < count)
+        var enabled = Current;
+        var count = enabled.Maps.Count;
+        if (enabled.Snapshot.Length < count)
         {
-            snapshot = new InputActionMap[Math.Max(count, snapshot.Length * 2)];
+            enabled.Snapshot = new InputActionMap[Math.Max(count, enabled.Snapshot.Length * 2)];
         }
 
-        EnabledMaps.CopyTo(snapshot);
+        var snapshot = enabled.Snapshot;
+        enabled.Maps.CopyTo(snapshot);
         for (var i = 0; i < count; i++)
         {
             if (snapshot[i].Enabled)
@@ -36,7 +41,20 @@ public static class InputActionSystem
         Array.Clear(snapshot, 0, count);
     }
 
-    internal static void Add(InputActionMap map) => EnabledMaps.Add(map);
+    internal static void Add(InputActionMap map) => Current.Maps.Add(map);
 
-    internal static void Remove(InputActionMap map) => EnabledMaps.Remove(map);
+    internal static void Remove(InputActionMap map)
+    {
+        if (!Current.Maps.Remove(map))
+        {
+            WithoutWorld.Maps.Remove(map);
+        }
+    }
+
+    private sealed class Enabled
+    {
+        public List<InputActionMap> Maps { get; } = [];
+
+        public InputActionMap[] Snapshot { get; set; } = new InputActionMap[8];
+    }
 }

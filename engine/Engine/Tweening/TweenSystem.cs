@@ -66,8 +66,19 @@ public sealed class TweenSystem : IFrameSystem
     }
 
     /// <summary>The current world's system, or null before its first tween, so that asking makes nothing.</summary>
-    internal static TweenSystem? OfCurrentWorld =>
-        GameWorld.HasCurrent && latest is { } system && system.world == GameWorld.Current ? system : null;
+    internal static TweenSystem? OfCurrentWorld
+    {
+        get
+        {
+            var world = GameWorld.CurrentOrNull;
+            if (world is null)
+            {
+                return null;
+            }
+
+            return latest is { } system && system.world == world ? system : world.GetLocal(typeof(TweenSystem)) as TweenSystem;
+        }
+    }
 
     public static TweenSystem For(GameWorld world)
     {
@@ -75,7 +86,7 @@ public sealed class TweenSystem : IFrameSystem
         var system = latest;
         if (system is null || system.world != world)
         {
-            system = new TweenSystem(world);
+            system = world.GetOrAddLocal(static w => new TweenSystem(w));
             latest = system;
         }
 

@@ -45,7 +45,7 @@ public sealed class UISystem : IFrameSystem
         var system = latest;
         if (system is null || system.world != world)
         {
-            system = new UISystem(world);
+            system = world.GetOrAddLocal(static w => new UISystem(w));
             latest = system;
         }
 

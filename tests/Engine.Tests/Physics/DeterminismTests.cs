@@ -26,8 +26,8 @@ public sealed class DeterminismTests
     private static (List<int> Poses, int WallContacts, int TriggerCalls) Drive()
     {
         using var scene = new PhysicsScene();
-        PhysicsScene.Mesh("road", TrackMeshes.Road(400, 20, static x => 0.5f * MathF.Sin(0.05f * x)));
-        PhysicsScene.Mesh("wall", TrackMeshes.Wall(new Vector3(-20f, 0f, 8f), Vector3.UnitX, -Vector3.UnitZ, 400, 6));
+        PhysicsScene.Mesh("road", GridMesh.Road(400, 20, static x => 0.5f * MathF.Sin(0.05f * x)));
+        PhysicsScene.Mesh("wall", GridMesh.Wall(new Vector3(-20f, 0f, 8f), Vector3.UnitX, -Vector3.UnitZ, 400, 6));
         var gate = PhysicsScene.Box(new Vector3(150f, 2f, 0f), new Vector3(4f, 4f, 20f), "gate");
         gate.IsTrigger = true;
         var ball = PhysicsScene.Ball(new Vector3(0f, 2.2f, 0f));

@@ -144,7 +144,7 @@ public sealed class QueryTests : IDisposable
     [Fact]
     public void OverlapSphereListsEachColliderOnceAndStopsWhenTheBufferIsFull()
     {
-        var road = PhysicsScene.Mesh("road", TrackMeshes.Road(40, 20, startX: 100f));
+        var road = PhysicsScene.Mesh("road", GridMesh.Road(40, 20, startX: 100f));
         var cone = PhysicsScene.Box(new Vector3(110f, 0.5f, 0f), Vector3.One, "cone");
         scene.Steps(1);
 
@@ -165,7 +165,7 @@ public sealed class QueryTests : IDisposable
     [Fact]
     public void MeshTrianglesAreSolidFromTheFrontOnly()
     {
-        PhysicsScene.Mesh("road", TrackMeshes.Road(20, 20, startX: 100f));
+        PhysicsScene.Mesh("road", GridMesh.Road(20, 20, startX: 100f));
         scene.Steps(1);
 
         Assert.True(Physics.Raycast(new Vector3(105.3f, 5f, 0.6f), -Vector3.UnitY, out var fromAbove));
@@ -185,7 +185,7 @@ public sealed class QueryTests : IDisposable
     [MemberData(nameof(Probes))]
     public void GroundProbesDoNotSlipThroughMeshEdgesOrVertices(string probe, float radius)
     {
-        PhysicsScene.Mesh("road", TrackMeshes.Road(20, 20, startX: 100f));
+        PhysicsScene.Mesh("road", GridMesh.Road(20, 20, startX: 100f));
         scene.Steps(1);
 
         var misses = 0;
@@ -220,7 +220,7 @@ public sealed class QueryTests : IDisposable
     [Fact]
     public void QueriesAllocateNothingOnceWarm()
     {
-        PhysicsScene.Mesh("road", TrackMeshes.Road(40, 20, startX: 100f));
+        PhysicsScene.Mesh("road", GridMesh.Road(40, 20, startX: 100f));
         scene.Steps(1);
         var results = new Collider[8];
         void Run()

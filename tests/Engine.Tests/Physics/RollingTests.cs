@@ -31,7 +31,7 @@ public sealed class RollingTests(ITestOutputHelper output) : IDisposable
         var waving = surface == "waving";
         Func<float, float> height = waving ? Waving : static _ => 0f;
         var length = (int)(speed * 1000 * PhysicsScene.Step) + 60;
-        PhysicsScene.Mesh("road", TrackMeshes.Road(length, 20, height));
+        PhysicsScene.Mesh("road", GridMesh.Road(length, 20, height));
         var ball = PhysicsScene.Ball(new Vector3(0f, height(0f) + Radius, 0.3f));
         var holder = ball.GameObject.AddComponent<SpeedHolder>();
         holder.Body = ball;
@@ -65,8 +65,8 @@ public sealed class RollingTests(ITestOutputHelper output) : IDisposable
     public void BallPressedIntoASideWallGlidesAlongItWithoutClimbing(float groundNormalMinY, bool brakes)
     {
         scene.Physics.GroundNormalMinY = groundNormalMinY;
-        PhysicsScene.Mesh("road", TrackMeshes.Road(200, 20));
-        PhysicsScene.Mesh("wall", TrackMeshes.Wall(new Vector3(-20f, 0f, 8f), Vector3.UnitX, -Vector3.UnitZ, 200, 6));
+        PhysicsScene.Mesh("road", GridMesh.Road(200, 20));
+        PhysicsScene.Mesh("wall", GridMesh.Wall(new Vector3(-20f, 0f, 8f), Vector3.UnitX, -Vector3.UnitZ, 200, 6));
         var ball = PhysicsScene.Ball(new Vector3(0f, Radius, 8f - Radius));
         ball.Velocity = new Vector3(60f, 0f, 0f);
         ball.AngularVelocity = new Vector3(0f, 0f, -60f / Radius); // already rolling, so the road itself takes nothing
@@ -108,8 +108,8 @@ public sealed class RollingTests(ITestOutputHelper output) : IDisposable
     [MemberData(nameof(HeadOn))]
     public void BodyHeadOnIntoAWallAtTopSpeedDoesNotTunnel(string shape, float speed)
     {
-        PhysicsScene.Mesh("road", TrackMeshes.Road(200, 20));
-        PhysicsScene.Mesh("wall", TrackMeshes.Wall(new Vector3(100f, 0f, -10f), Vector3.UnitZ, -Vector3.UnitX, 20, 6));
+        PhysicsScene.Mesh("road", GridMesh.Road(200, 20));
+        PhysicsScene.Mesh("wall", GridMesh.Wall(new Vector3(100f, 0f, -10f), Vector3.UnitZ, -Vector3.UnitX, 20, 6));
         Rigidbody body;
         if (shape == "sphere")
         {

@@ -13,7 +13,7 @@ public sealed class StaticColliderTests : IDisposable
     [Fact]
     public void ARoadUnderARollingBallIsNotRefittedEveryStep()
     {
-        var road = PhysicsScene.Mesh("road", TrackMeshes.Road(200, 10));
+        var road = PhysicsScene.Mesh("road", GridMesh.Road(200, 10));
         var ball = PhysicsScene.Ball(new Vector3(0f, 2f, 0f));
         var holder = ball.GameObject.AddComponent<SpeedHolder>();
         holder.Body = ball;
@@ -31,7 +31,7 @@ public sealed class StaticColliderTests : IDisposable
     [Fact]
     public void AStaticBoxMovedOntoAStillBallPushesItOut()
     {
-        PhysicsScene.Mesh("road", TrackMeshes.Road(60, 20));
+        PhysicsScene.Mesh("road", GridMesh.Road(60, 20));
         var ball = PhysicsScene.Ball(new Vector3(0f, 2f, 0f));
         var block = PhysicsScene.Box(new Vector3(0f, 2f, 40f), new Vector3(2f, 4f, 2f), "block");
         scene.Steps(20);

@@ -10,7 +10,7 @@ namespace NitroSprint.Game.Tests;
 /// <summary>
 /// The real game on a headless host, racing a test car that goes where the test puts it: a drive-sphere
 /// collider on the vehicles' layer, its own chase camera, and a <see cref="Vehicle"/> that stays switched off.
-/// One physics step a frame (frames of 0.02 s). Panels the build lacks get plain stand-ins of their own.
+/// One physics step a frame (frames of 0.02 s). The race's screens are the game's own panel templates.
 /// </summary>
 internal sealed class RaceWorld : IDisposable
 {
@@ -24,16 +24,6 @@ internal sealed class RaceWorld : IDisposable
         Economy = new EconomyWorld(vehicles: [new VehicleProfileInfo { name = "Test Car", abPath = CarKey }]);
         var assets = Economy.Game.World.Assets;
         assets.RegisterTemplate(CarKey, BuildCar);
-        RegisterPanel(assets, nameof(HUDPanel), root =>
-        {
-            var hud = root.AddComponent<HUDPanel>();
-            hud.timeTMP = new GameObject("Time", root.Transform).AddComponent<Label>();
-            hud.invertGameObject = new GameObject("Wrong Way", root.Transform);
-            hud.invertGameObject.SetActive(false);
-            hud.progressTMP = new GameObject("Progress", root.Transform).AddComponent<Label>();
-        });
-        RegisterPanel(assets, nameof(LevelPrevPanel), root => root.AddComponent<LevelPrevPanel>());
-        RegisterPanel(assets, nameof(SubMissionPanel), root => root.AddComponent<SubMissionPanel>());
         Economy.Game.World.Scenes.Register(CourseIndex, "Test Course", _ => TestCourse.Build());
     }
 
@@ -101,19 +91,6 @@ internal sealed class RaceWorld : IDisposable
     public Transform LaidOut(int index) => Controller.checkPointsContent!.GetChild(index);
 
     public void Dispose() => Economy.Dispose();
-
-    private static void RegisterPanel(AssetCatalogue assets, string name, Action<GameObject> build)
-    {
-        var key = UIManager.PanelKeyPrefix + name + ".prefab";
-        if (!assets.Contains(key))
-        {
-            assets.RegisterTemplate(key, root =>
-            {
-                root.AddComponent<RectTransform>();
-                build(root);
-            });
-        }
-    }
 
     private static void BuildCar(GameObject root)
     {

@@ -8,32 +8,27 @@ internal sealed class SceneryWorld : IDisposable
 {
     public SceneryWorld()
     {
-        DataPath = Path.Combine(Path.GetTempPath(), "nitrosprint-game-tests", Guid.NewGuid().ToString("N"));
-        Host = GameHost.CreateHeadless(DataPath, Clock);
-        Log.AddSink(Logs);
-        World.Scenes.Register(0, "Empty", _ => { });
-        Host.Boot(0, null);
+        Harness = new HeadlessHarness("nitrosprint-game-tests");
+        Harness.BootEmpty("Empty");
         PhysicsWorld.Install(World);
     }
 
-    public ManualClock Clock { get; } = new();
+    public HeadlessHarness Harness { get; }
 
-    public GameHost Host { get; }
+    public ManualClock Clock => Harness.Clock;
+
+    public GameHost Host => Harness.Host;
 
     public GameWorld World => Host.World;
 
-    public MemoryLogSink Logs { get; } = new();
+    public MemoryLogSink Logs => Harness.Logs!;
 
-    public string DataPath { get; }
+    public string DataPath => Harness.DataPath;
 
     /// <summary>The renderers that would draw now.</summary>
     public IReadOnlyList<MeshRenderer> Drawn => RenderRegistry.For(World).Renderers;
 
-    public void Frame(double seconds)
-    {
-        Clock.AdvanceSeconds(seconds);
-        Host.RunFrame();
-    }
+    public void Frame(double seconds) => Harness.Frame(seconds);
 
     /// <summary>A drawn box under <paramref name="parent"/>, with a collider.</summary>
     public static MeshRenderer Prop(Transform? parent, Material material, Mesh? mesh = null, string name = "prop")
@@ -46,13 +41,5 @@ internal sealed class SceneryWorld : IDisposable
         return renderer;
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Log.RemoveSink(Logs);
-        if (Directory.Exists(DataPath))
-        {
-            Directory.Delete(DataPath, recursive: true);
-        }
-    }
+    public void Dispose() => Harness.Dispose();
 }

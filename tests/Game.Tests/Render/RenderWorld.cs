@@ -11,26 +11,25 @@ internal sealed class RenderWorld : IDisposable, IRenderBackend
 {
     public RenderWorld(bool withShader = true)
     {
-        DataPath = Path.Combine(Path.GetTempPath(), "nitrosprint-game-tests", Guid.NewGuid().ToString("N"));
-        Host = GameHost.CreateHeadless(DataPath, Clock);
-        Log.AddSink(Logs);
-        World.Scenes.Register(0, "Empty", _ => { });
-        Host.Boot(0, null);
+        Harness = new HeadlessHarness("nitrosprint-game-tests");
+        Harness.BootEmpty("Empty");
         if (withShader)
         {
             ZoomBlurShader.Register(World.Assets);
         }
     }
 
-    public ManualClock Clock { get; } = new();
+    public HeadlessHarness Harness { get; }
 
-    public GameHost Host { get; }
+    public ManualClock Clock => Harness.Clock;
+
+    public GameHost Host => Harness.Host;
 
     public GameWorld World => Host.World;
 
-    public MemoryLogSink Logs { get; } = new();
+    public MemoryLogSink Logs => Harness.Logs!;
 
-    public string DataPath { get; }
+    public string DataPath => Harness.DataPath;
 
     public RenderPipeline Pipeline => RenderPipeline.For(World);
 
@@ -46,11 +45,7 @@ internal sealed class RenderWorld : IDisposable, IRenderBackend
         return volume;
     }
 
-    public void Frame(double seconds = 1.0 / 60)
-    {
-        Clock.AdvanceSeconds(seconds);
-        Host.RunFrame();
-    }
+    public void Frame(double seconds = 1.0 / 60) => Harness.Frame(seconds);
 
     /// <summary>What the desktop device does for one camera each frame, with this object as the GPU.</summary>
     public void Draw(Camera camera, int width = 1334, int height = 750)
@@ -79,13 +74,5 @@ internal sealed class RenderWorld : IDisposable, IRenderBackend
     {
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Log.RemoveSink(Logs);
-        if (Directory.Exists(DataPath))
-        {
-            Directory.Delete(DataPath, recursive: true);
-        }
-    }
+    public void Dispose() => Harness.Dispose();
 }

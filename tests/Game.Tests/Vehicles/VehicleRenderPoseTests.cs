@@ -53,20 +53,20 @@ public sealed class VehicleRenderPoseTests
         {
             using var world = new VehicleWorld();
             var vehicle = world.TemplateCar("SC_6A");
-            var counter = new GameObject("Counter").AddComponent<FixedStepCounter>();
-            while (counter.Steps < 60)
+            var counter = new GameObject("Counter").AddComponent<NitroSprint.Engine.Tests.StepCounter>();
+            while (counter.FixedSteps < 60)
             {
                 world.Frames(1);
             }
 
             // A curve and a slide, so the heading and the lean both feed back into the drive.
-            while (counter.Steps < 260)
+            while (counter.FixedSteps < 260)
             {
-                vehicle.MoveDirection = counter.Steps < 160 ? new Vector2(0f, 1f) : new Vector2(0.8f, 1f);
+                vehicle.MoveDirection = counter.FixedSteps < 160 ? new Vector2(0f, 1f) : new Vector2(0.8f, 1f);
                 world.Frames(1, 1.0 / framesPerSecond);
             }
 
-            Assert.Equal(260, counter.Steps);
+            Assert.Equal(260, counter.FixedSteps);
             results.Add((vehicle.sphereRB!.Position, VehicleWorld.Heading(vehicle), vehicle.DirectSpeed));
         }
 

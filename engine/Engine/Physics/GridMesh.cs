@@ -1,9 +1,12 @@
 using System.Numerics;
 
-namespace NitroSprint.Engine.Tests;
+namespace NitroSprint.Engine;
 
-/// <summary>Test geometry built the way the game's track code would: 1 m cells, two triangles each.</summary>
-internal static class TrackMeshes
+/// <summary>
+/// Collision grids of 1 m cells, two triangles each, built the way the game's track code builds its road: flat or
+/// shaped roads and upright walls, for the physics tests and benchmarks.
+/// </summary>
+public static class GridMesh
 {
     /// <summary>A road along +X from <paramref name="startX"/>, centred on Z = 0, its height given by <paramref name="height"/>(x).</summary>
     public static (Vector3[] Vertices, int[] Indices) Road(int length, int width, Func<float, float>? height = null, float startX = -20f)

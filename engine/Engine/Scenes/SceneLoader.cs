@@ -1,0 +1,172 @@
+namespace NitroSprint.Engine;
+
+/// <summary>
+/// A world's scenes as they load: the one active scene, the kept objects' scene, loads started in the background
+/// and finished by the frame loop (<see cref="ProcessLoads"/>, once a frame), and loads done at once. Activating a
+/// scene destroys every object not kept across scene changes, then builds the new one.
+/// </summary>
+public sealed class SceneLoader
+{
+    private readonly GameWorld world;
+    private readonly List<Scene> loadedScenes = [];
+    private readonly List<SceneLoadOperation> pendingLoads = [];
+
+    internal SceneLoader(GameWorld world)
+    {
+        this.world = world;
+        PersistentScene = new Scene(-1, "DontDestroyOnLoad");
+        ActiveScene = new Scene(-1, "Untitled");
+        loadedScenes.Add(ActiveScene);
+    }
+
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Where objects kept across scene changes live.</summary>
+    public Scene PersistentScene { get; }
+
+    public IReadOnlyList<Scene> LoadedScenes => loadedScenes;
+
+    /// <summary>See <see cref="GameWorld.PrepareScenesInBackground"/>.</summary>
+    public bool PrepareInBackground { get; set; }
+
+    /// <summary>Starts a background load; null (and an error in the log) for an index outside the build.</summary>
+    public SceneLoadOperation? LoadAsync(int buildIndex)
+    {
+        if (!world.Scenes.Contains(buildIndex))
+        {
+            Log.Error($"Scene with build index {buildIndex} couldn't be loaded because it is not in the build ({world.Scenes.Count} scenes).");
+            return null;
+        }
+
+        var operation = new SceneLoadOperation(buildIndex);
+        if (world.Scenes.PreparationOf(buildIndex) is { } prepare)
+        {
+            operation.Preparation = PrepareInBackground ? Task.Run(() => prepare(operation)) : null;
+            operation.PendingPreparation = PrepareInBackground ? null : prepare;
+        }
+
+        pendingLoads.Add(operation);
+        return operation;
+    }
+
+    /// <summary>
+    /// Loads a scene now, replacing every object not kept across scene changes. Its preparation runs first, on
+    /// this thread, unless <paramref name="prepare"/> is false (the host's first scene: the game's own loading
+    /// screen prepares it properly once it can show progress).
+    /// </summary>
+    public Scene? Load(int buildIndex, bool prepare = true)
+    {
+        if (!world.Scenes.Contains(buildIndex))
+        {
+            Log.Error($"Scene with build index {buildIndex} couldn't be loaded because it is not in the build ({world.Scenes.Count} scenes).");
+            return null;
+        }
+
+        try
+        {
+            if (prepare)
+            {
+                world.Scenes.PreparationOf(buildIndex)?.Invoke(new Progress<float>());
+            }
+        }
+        catch (Exception error)
+        {
+            Log.Exception(error, $"preparing scene {buildIndex}");
+        }
+
+        return Activate(buildIndex);
+    }
+
+    private Scene? Activate(int buildIndex)
+    {
+        if (!world.Scenes.TryGet(buildIndex, out var name, out var build))
+        {
+            return null;
+        }
+
+        foreach (var scene in loadedScenes)
+        {
+            var roots = scene.RootObjects;
+            for (var i = roots.Count - 1; i >= 0; i--)
+            {
+                if (i < roots.Count)
+                {
+                    world.DestroyNow(roots[i]);
+                }
+            }
+
+            scene.IsLoaded = false;
+        }
+
+        loadedScenes.Clear();
+        var loaded = new Scene(buildIndex, name);
+        loadedScenes.Add(loaded);
+        ActiveScene = loaded;
+        try
+        {
+            build(loaded);
+        }
+        catch (Exception error)
+        {
+            Log.Exception(error, $"building scene {loaded}");
+        }
+
+        return loaded;
+    }
+
+    internal void ProcessLoads()
+    {
+        for (var i = 0; i < pendingLoads.Count; i++)
+        {
+            var operation = pendingLoads[i];
+            if (operation.PendingPreparation is { } prepareNow)
+            {
+                operation.PendingPreparation = null;
+                try
+                {
+                    prepareNow(operation);
+                }
+                catch (Exception error)
+                {
+                    Log.Exception(error, $"preparing scene {operation.BuildIndex}");
+                }
+            }
+
+            if (operation.Preparation is { IsCompleted: false })
+            {
+                operation.Progress = 0.9f * operation.Prepared;
+                continue;
+            }
+
+            if (operation.Preparation is { IsFaulted: true } failed)
+            {
+                Log.Exception(failed.Exception!.GetBaseException(), $"preparing scene {operation.BuildIndex}");
+                operation.Preparation = null;
+            }
+
+            if (operation.Progress < 0.9f)
+            {
+                operation.Progress = 0.9f;
+                continue;
+            }
+
+            if (!operation.AllowSceneActivation)
+            {
+                continue;
+            }
+
+            pendingLoads.RemoveAt(i--);
+            Activate(operation.BuildIndex);
+            operation.Progress = 1f;
+            operation.IsDone = true;
+            try
+            {
+                operation.RaiseCompleted();
+            }
+            catch (Exception error)
+            {
+                Log.Exception(error, "scene load completion");
+            }
+        }
+    }
+}
