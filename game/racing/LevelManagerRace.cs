@@ -1,3 +1,5 @@
+using NitroSprint.Engine;
+
 namespace NitroSprint.Game;
 
 /// <summary>
@@ -6,20 +8,16 @@ namespace NitroSprint.Game;
 /// </summary>
 public static class LevelManagerRace
 {
-    private static LevelManager? owner;
-    private static LevelController? controller;
+    // Per world: two worlds in one process (parallel tests) each have their own race.
+    private static readonly WorldLocal<(LevelManager? Owner, LevelController? Controller)> Link = new((null, null));
 
     extension(LevelManager levels)
     {
         /// <summary>The race controller of the last race scene loaded; set by that controller when it is created.</summary>
         public LevelController? currentLevelController
         {
-            get => owner == levels ? controller : null;
-            set
-            {
-                owner = levels;
-                controller = value;
-            }
+            get => Link.Value.Owner == levels ? Link.Value.Controller : null;
+            set => Link.Value = (levels, value);
         }
     }
 }
