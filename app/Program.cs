@@ -17,6 +17,11 @@ if (options.Help)
     return ExitCodes.Ran;
 }
 
+// Pictures, sounds and font atlases are made once and read back on later starts.
+BakeStore.Shared = new BakeStore(BakeStore.DefaultFolder(), BakeStore.StampOf(
+    typeof(GameHost).Assembly, typeof(RaylibGraphicsDevice).Assembly, typeof(Raylib_cs.Raylib).Assembly,
+    typeof(Corvane.UIManager).Assembly, typeof(Lancher).Assembly, typeof(GameContent).Assembly));
+
 if (options.Bench is not null)
 {
     return Benchmarks.Run(options.Bench, Console.Out, options);

@@ -88,6 +88,13 @@ public static class GameAudio
         return mixer;
     }
 
+    // Synthesizing the music takes a good part of a second: a start with a bake store reads it back instead.
     private static void Clip(AssetCatalogue assets, string key, Func<string, AudioClip> make) =>
-        assets.Register(key, () => make(Path.GetFileNameWithoutExtension(key)));
+        assets.Register(key, () =>
+        {
+            var name = Path.GetFileNameWithoutExtension(key);
+            return BakeStore.Shared is { } store
+                ? store.GetOrMake("clip " + key, () => make(name), AudioClipBake.Encode, AudioClipBake.Decode)
+                : make(name);
+        });
 }
