@@ -4,6 +4,7 @@ using NitroSprint.Engine;
 using NitroSprint.Engine.Desktop;
 using NitroSprint.Game;
 
+var startupClock = new StartupClock();
 var (options, error) = AppOptions.Parse(args);
 if (options is null)
 {
@@ -61,18 +62,21 @@ try
 {
     using var heldLock = folderLock;
     devices = options.Headless ? WorldDevices.Headless(width: options.Width, height: options.Height) : DesktopDevices.Create(options.Width, options.Height);
+    startupClock.Mark("checks_and_devices");
     if (devices.Display.Width != options.Width || devices.Display.Height != options.Height)
     {
         Console.Error.WriteLine($"NitroSprint: the window is {devices.Display.Width}x{devices.Display.Height}, what the screen can show, instead of the {options.Width}x{options.Height} asked for.");
     }
 
     using var host = new GameHost(devices, dataDir);
+    startupClock.Mark("host");
     using IAudioOutput audio = options.AudioOut is { } wavPath ? new WavAudioOutput(wavPath)
         : options.Headless ? new NullAudioOutput()
         : new RaylibAudioOutput();
     AudioSystem.Install(host.World, audio);
     GameContent.Install(host.World);
     host.World.PrepareScenesInBackground = !options.Headless;
+    startupClock.Mark("content");
     if (options.LogButtons)
     {
         ButtonMap.Install(host.World);
@@ -143,7 +147,18 @@ try
 
     // A race starts from the menu, as mission select starts it.
     host.Boot(bootScene, startup);
+    startupClock.Mark("boot");
+    var exitWatch = options.ExitAtMenu || options.ExitAfterRace ? new ExitWatch(host.World, options.ExitAtMenu, options.ExitAfterRace) : null;
+    if (exitWatch is not null)
+    {
+        host.World.AddLateFrameSystem(exitWatch);
+    }
+
     host.Run(options.Frames, options.Screenshot);
+    if (exitWatch?.MenuSeen == true)
+    {
+        startupClock.Report(Console.Out, startupClock.Now);
+    }
     gameRan = true;
     host.Shutdown();
     return ExitCodes.Ran;

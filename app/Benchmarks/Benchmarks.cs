@@ -18,6 +18,7 @@ public static class Benchmarks
         ("save", "a durable save of the player's record (side file, flush to disk, rename)", SaveBenchmark.Run),
         ("screens", "the hub screens on the real game: first and later opening times, then frame CPU and bytes with each open", ScreensBenchmark.Run),
         ("soak", "N visits (default 20) of menu, mission select, the autopilot's race, result and back, in one process (--headless or in a window): memory, objects and event listeners at every menu", SoakBenchmark.Run),
+        ("startup", "cold starts of the game as a process on fresh data folders, five headless and five in a window when there is a display: the median of menu_ready_ms (the menu takes clicks) and of its parts", StartupBenchmark.Run),
         ("ui", "a scroll list of 25 cards with text, images and tweens: layout, hit-testing and draw lists", UiBenchmark.Run),
         ("vehicle", "a race car (drive, nitro, chase camera) flat out on a 20 000-triangle road: microseconds and bytes per frame", VehicleBenchmark.Run),
     ];
