@@ -75,41 +75,6 @@ internal static class StartupBenchmark
         }
     }
 
-    // The game as a process of its own: the same executable (or dotnet with the same assembly) this one runs.
-    private static List<string> Start(string scratch, string name, string[] mode)
-    {
-        var host = Environment.ProcessPath ?? throw new InvalidOperationException("the game's own executable is unknown");
-        var start = new ProcessStartInfo(host)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        if (Path.GetFileNameWithoutExtension(host) == "dotnet")
-        {
-            start.ArgumentList.Add(typeof(StartupBenchmark).Assembly.Location);
-        }
-
-        foreach (var arg in mode.Concat(["--exit-at-menu", "--frames", "3600", "--data-dir", Path.Combine(scratch, name)]))
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("the game couldn't be started");
-        var errors = process.StandardError.ReadToEndAsync();
-        var lines = new List<string>();
-        while (process.StandardOutput.ReadLine() is { } line)
-        {
-            lines.Add(line);
-        }
-
-        process.WaitForExit();
-        _ = errors.Result;
-        if (process.ExitCode != 0)
-        {
-            throw new InvalidOperationException($"a start ended with code {process.ExitCode}");
-        }
-
-        return lines;
-    }
+    private static List<string> Start(string scratch, string name, string[] mode) =>
+        SelfProcess.Run(mode.Concat(["--exit-at-menu", "--frames", "3600", "--data-dir", Path.Combine(scratch, name)]));
 }
