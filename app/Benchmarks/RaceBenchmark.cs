@@ -12,8 +12,8 @@ namespace NitroSprint.App;
 /// The real race of each map (sub-level 0), as a player's run has it: a new headless game boots into the menu
 /// and starts the race as mission select does, the first car with its physics, the autopilot at the controls,
 /// and every sound mixed into an output that drops it, one frame of 1/60 s at a time until the result screen.
-/// The race's frames run from the first frame after the loading screen (the intro and countdown) to the
-/// result; each is timed and its allocation counted. Each map races in a process of its own (--bench race N
+/// The race's frames run from the countdown's first (the frame after the car is built and the intro starts)
+/// to the result screen's; each is timed and its allocation counted. Each map races in a process of its own (--bench race N
 /// races map N alone, in this one), so every figure, peak memory too, is that of one whole race.
 /// </summary>
 internal static class RaceBenchmark
@@ -103,10 +103,9 @@ internal static class RaceBenchmark
                 allocated += bytes;
                 allocating += bytes > 0 ? 1 : 0;
             }
-            else if (controller.IsAlive() && host.World.ActiveScene.BuildIndex == scene
-                && UIManager.Instance.TryGetPanel<LoadingPanel>(UILayerType.Top) is null)
+            else if (controller.IsAlive() && host.World.ActiveScene.BuildIndex == scene && controller.vehicle.IsAlive())
             {
-                raceFrames = true; // the next frame is the intro's first
+                raceFrames = true; // the car is on the grid and the intro plays: the next frame is the countdown's first
                 raceStarted = frameEnd;
             }
 

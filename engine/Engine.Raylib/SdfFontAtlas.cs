@@ -113,15 +113,15 @@ public sealed unsafe class SdfFontAtlas : IDisposable
         return stream.ToArray();
     }
 
-    private static SdfFontAtlas? Decode(Font font, int pixelHeight, int[] codepoints, byte[] payload)
+    private static SdfFontAtlas? Decode(Font font, int pixelHeight, int[] codepoints, ArraySegment<byte> payload)
     {
-        using var reader = new BinaryReader(new MemoryStream(payload, writable: false));
+        using var reader = new BinaryReader(new MemoryStream(payload.Array!, payload.Offset, payload.Count, writable: false));
         try
         {
             var count = reader.ReadInt32();
             var width = reader.ReadInt32();
             var height = reader.ReadInt32();
-            if (count != codepoints.Length || width <= 0 || height <= 0 || payload.Length != 12 + (count * 32) + ((long)width * height))
+            if (count != codepoints.Length || width <= 0 || height <= 0 || payload.Count != 12 + (count * 32) + ((long)width * height))
             {
                 return null;
             }

@@ -26,10 +26,9 @@ public static class AudioClipBake
     }
 
     /// <summary>The clip, or null when the payload is of another version or doesn't hold what it says.</summary>
-    public static AudioClip? Decode(byte[] payload)
+    public static AudioClip? Decode(ArraySegment<byte> payload)
     {
-        ArgumentNullException.ThrowIfNull(payload);
-        using var reader = new BinaryReader(new MemoryStream(payload, writable: false));
+        using var reader = new BinaryReader(new MemoryStream(payload.Array!, payload.Offset, payload.Count, writable: false));
         try
         {
             if (reader.ReadInt32() != Version)

@@ -70,7 +70,7 @@ public sealed class BakeStore
     /// The payload kept under <paramref name="key"/>, or <paramref name="make"/>'s, written for next time. A file
     /// that can't be read or written only costs the making.
     /// </summary>
-    public T GetOrMake<T>(string key, Func<T> make, Func<T, byte[]> encode, Func<byte[], T?> decode) where T : class
+    public T GetOrMake<T>(string key, Func<T> make, Func<T, byte[]> encode, Func<ArraySegment<byte>, T?> decode) where T : class
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
         ArgumentNullException.ThrowIfNull(make);
@@ -105,7 +105,7 @@ public sealed class BakeStore
 
     private byte[] IdOf(string key) => SHA256.HashData(Encoding.UTF8.GetBytes(stamp + "\n" + key));
 
-    private static byte[]? Read(string path, byte[] id)
+    private static ArraySegment<byte>? Read(string path, byte[] id)
     {
         byte[] file;
         try
@@ -141,10 +141,10 @@ public sealed class BakeStore
             return Broken(path);
         }
 
-        return payload.ToArray();
+        return new ArraySegment<byte>(file, HeaderBytes, (int)length);
     }
 
-    private static byte[]? Broken(string path)
+    private static ArraySegment<byte>? Broken(string path)
     {
         try
         {

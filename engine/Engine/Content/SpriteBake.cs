@@ -39,10 +39,9 @@ public static class SpriteBake
     }
 
     /// <summary>The sprite, or null when the payload is of another version or not <paramref name="width"/> × <paramref name="height"/>.</summary>
-    public static Sprite? Decode(byte[] payload, int width, int height)
+    public static Sprite? Decode(ArraySegment<byte> payload, int width, int height)
     {
-        ArgumentNullException.ThrowIfNull(payload);
-        using var reader = new BinaryReader(new MemoryStream(payload, writable: false));
+        using var reader = new BinaryReader(new MemoryStream(payload.Array!, payload.Offset, payload.Count, writable: false));
         try
         {
             if (reader.ReadInt32() != Version)
@@ -65,7 +64,7 @@ public static class SpriteBake
             }
 
             var texture = new Texture2D(w, h, format) { Name = textureName, FilterMode = filter };
-            if (reader.Read(texture.Bytes) != texture.Bytes.Length || reader.BaseStream.Position != payload.Length)
+            if (reader.Read(texture.Bytes) != texture.Bytes.Length || reader.BaseStream.Position != payload.Count)
             {
                 return null;
             }
