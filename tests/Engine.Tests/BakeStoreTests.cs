@@ -40,7 +40,7 @@ public sealed class BakeStoreTests
         var store = new BakeStore(folder.Path, "build-1");
         var made = 0;
         var clip = Clip(store, () => { made++; return new AudioClip("beep", [0.1f, -0.2f, 0.3f, -0.4f], 2, 48_000); });
-        var file = Directory.GetFiles(folder.Path).Single();
+        var file = Directory.GetFiles(store.Folder).Single();
         var bytes = File.ReadAllBytes(file);
         File.WriteAllBytes(file, damage switch
         {
@@ -92,6 +92,28 @@ public sealed class BakeStoreTests
 
         Assert.Equal("x", clip.Name);
         Assert.Equal(2, made);
+    }
+
+    [Fact]
+    public void Trimming_keeps_this_build_and_the_most_recent_others_and_drops_old_ones()
+    {
+        using var folder = new TempFolder();
+        var builds = Enumerable.Range(0, 5).Select(i => new BakeStore(folder.Path, "build-" + i)).ToList();
+        for (var i = 0; i < builds.Count; i++)
+        {
+            Clip(builds[i], () => new AudioClip("b" + i, [0f], 1, 8_000));
+            Directory.SetLastWriteTimeUtc(builds[i].Folder, DateTime.UtcNow - TimeSpan.FromHours(10 - i));
+        }
+
+        Directory.SetLastWriteTimeUtc(builds[1].Folder, DateTime.UtcNow - TimeSpan.FromDays(30));
+
+        builds[0].TrimOtherBuilds(keep: 2, unusedFor: TimeSpan.FromDays(3));
+
+        Assert.True(Directory.Exists(builds[0].Folder)); // its own, however old
+        Assert.False(Directory.Exists(builds[1].Folder)); // unused too long
+        Assert.False(Directory.Exists(builds[2].Folder)); // beyond the two most recent
+        Assert.True(Directory.Exists(builds[3].Folder));
+        Assert.True(Directory.Exists(builds[4].Folder));
     }
 
     private static Sprite Get(BakeStore store, Func<Sprite> make) =>

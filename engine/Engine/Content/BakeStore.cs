@@ -19,17 +19,23 @@ public sealed class BakeStore
 
     private readonly string stamp;
 
+    /// <summary>Keeps its files in a folder of its build's own inside <paramref name="folder"/>, beside those of other builds.</summary>
     public BakeStore(string folder, string stamp)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentNullException.ThrowIfNull(stamp);
-        Folder = folder;
+        Root = folder;
         this.stamp = stamp;
+        Folder = Path.Combine(folder, Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(stamp)).AsSpan(0, 8)));
     }
+
+    /// <summary>The folder every build's files sit under.</summary>
+    public string Root { get; }
 
     /// <summary>The store the game's own makers use; none (each start makes everything anew) unless the app sets one.</summary>
     public static BakeStore? Shared { get; set; }
 
+    /// <summary>This build's own folder.</summary>
     public string Folder { get; }
 
     /// <summary>How many reads found a good file, and how many made it anew (a missing, stale or broken one).</summary>
@@ -101,6 +107,43 @@ public sealed class BakeStore
         var made = make();
         Write(path, id, encode(made));
         return made;
+    }
+
+    /// <summary>
+    /// Marks this build's folder as used now, and removes those of other builds unused for
+    /// <paramref name="unusedFor"/> or beyond the <paramref name="keep"/> most recently used: several builds
+    /// (branches, a CI run) may share the folder, so a recent one stays.
+    /// </summary>
+    public void TrimOtherBuilds(int keep, TimeSpan unusedFor)
+    {
+        try
+        {
+            if (Directory.Exists(Folder))
+            {
+                Directory.SetLastWriteTimeUtc(Folder, DateTime.UtcNow);
+            }
+
+            if (!Directory.Exists(Root))
+            {
+                return;
+            }
+
+            var others = new DirectoryInfo(Root).GetDirectories()
+                .Where(d => !string.Equals(d.FullName, Path.GetFullPath(Folder), StringComparison.Ordinal))
+                .OrderByDescending(d => d.LastWriteTimeUtc)
+                .ToList();
+            for (var i = 0; i < others.Count; i++)
+            {
+                if (i >= keep || DateTime.UtcNow - others[i].LastWriteTimeUtc > unusedFor)
+                {
+                    others[i].Delete(recursive: true);
+                }
+            }
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Couldn't tidy the bake folder {Root}: {error.Message}");
+        }
     }
 
     private byte[] IdOf(string key) => SHA256.HashData(Encoding.UTF8.GetBytes(stamp + "\n" + key));
