@@ -8,6 +8,13 @@ internal static class SelfProcess
     /// <summary>Runs the game with <paramref name="args"/> and returns what it printed; throws when it fails.</summary>
     public static List<string> Run(IEnumerable<string> args)
     {
+        using var process = Process.Start(StartInfo(args)) ?? throw new InvalidOperationException("the game couldn't be started");
+        return Collect(process);
+    }
+
+    /// <summary>How to start the game with <paramref name="args"/>, its output redirected: under dotnet the assembly goes first.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args)
+    {
         var host = Environment.ProcessPath ?? throw new InvalidOperationException("the game's own executable is unknown");
         var start = new ProcessStartInfo(host)
         {
@@ -25,7 +32,11 @@ internal static class SelfProcess
             start.ArgumentList.Add(arg);
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("the game couldn't be started");
+        return start;
+    }
+
+    private static List<string> Collect(Process process)
+    {
         var errors = process.StandardError.ReadToEndAsync();
         var lines = new List<string>();
         while (process.StandardOutput.ReadLine() is { } line)
