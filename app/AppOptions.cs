@@ -26,6 +26,8 @@ public sealed record AppOptions
                              notification-0, notification-1, notification-2
           --vehicle-test [CAR]  the vehicle test play mode: only the HUD, over a drivable test car (SC_1A … SC_6A, default SC_3A)
           --log-buttons      log where a click reaches each button on screen, for scripts that drive the window
+          --exit-after-race  quit with code 0 once a race's result screen shows
+          --exit-at-menu     quit with code 0 once the menu takes clicks, printing how long the start took
           --bench NAME [N]   run a benchmark and print its figures; --bench list names them (soak takes N cycles)
           --lang zh|en       show the interface in Chinese or English for this run (the settings screen keeps a choice)
           --size WxH         open the window (or the headless screen) W by H pixels instead of 1280x720
@@ -49,6 +51,12 @@ public sealed record AppOptions
     public string? Screenshot { get; init; }
 
     public string? Bench { get; init; }
+
+    /// <summary>Quit once a race's result screen shows, so a whole race can be timed as a process.</summary>
+    public bool ExitAfterRace { get; init; }
+
+    /// <summary>Quit once the menu takes clicks, printing the start's times.</summary>
+    public bool ExitAtMenu { get; init; }
 
     /// <summary>The number after a benchmark's name, for those that take one (soak's cycles).</summary>
     public int? BenchCount { get; init; }
@@ -131,6 +139,12 @@ public sealed record AppOptions
                     }
 
                     options = options with { Language = language };
+                    break;
+                case "--exit-after-race":
+                    options = options with { ExitAfterRace = true };
+                    break;
+                case "--exit-at-menu":
+                    options = options with { ExitAtMenu = true };
                     break;
                 case "--log-buttons":
                     options = options with { LogButtons = true };

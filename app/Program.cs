@@ -4,6 +4,7 @@ using NitroSprint.Engine;
 using NitroSprint.Engine.Desktop;
 using NitroSprint.Game;
 
+var startupClock = new StartupClock();
 var (options, error) = AppOptions.Parse(args);
 if (options is null)
 {
@@ -16,6 +17,13 @@ if (options.Help)
     Console.WriteLine(AppOptions.Usage);
     return ExitCodes.Ran;
 }
+
+// Pictures, sounds and font atlases are made once and read back on later starts.
+BakeStore.Shared = new BakeStore(BakeStore.DefaultFolder(), BakeStore.StampOf(
+    typeof(GameHost).Assembly, typeof(RaylibGraphicsDevice).Assembly, typeof(Raylib_cs.Raylib).Assembly,
+    typeof(Corvane.UIManager).Assembly, typeof(Lancher).Assembly, typeof(GameContent).Assembly));
+var bakes = BakeStore.Shared;
+_ = Task.Run(() => bakes.TrimOtherBuilds(keep: 4, unusedFor: TimeSpan.FromDays(3)));
 
 if (options.Bench is not null)
 {
@@ -56,18 +64,21 @@ try
 {
     using var heldLock = folderLock;
     devices = options.Headless ? WorldDevices.Headless(width: options.Width, height: options.Height) : DesktopDevices.Create(options.Width, options.Height);
+    startupClock.Mark("checks_and_devices");
     if (devices.Display.Width != options.Width || devices.Display.Height != options.Height)
     {
         Console.Error.WriteLine($"NitroSprint: the window is {devices.Display.Width}x{devices.Display.Height}, what the screen can show, instead of the {options.Width}x{options.Height} asked for.");
     }
 
     using var host = new GameHost(devices, dataDir);
+    startupClock.Mark("host");
     using IAudioOutput audio = options.AudioOut is { } wavPath ? new WavAudioOutput(wavPath)
         : options.Headless ? new NullAudioOutput()
         : new RaylibAudioOutput();
     AudioSystem.Install(host.World, audio);
     GameContent.Install(host.World);
     host.World.PrepareScenesInBackground = !options.Headless;
+    startupClock.Mark("content");
     if (options.LogButtons)
     {
         ButtonMap.Install(host.World);
@@ -138,7 +149,18 @@ try
 
     // A race starts from the menu, as mission select starts it.
     host.Boot(bootScene, startup);
+    startupClock.Mark("boot");
+    var exitWatch = options.ExitAtMenu || options.ExitAfterRace ? new ExitWatch(host.World, options.ExitAtMenu, options.ExitAfterRace) : null;
+    if (exitWatch is not null)
+    {
+        host.World.AddLateFrameSystem(exitWatch);
+    }
+
     host.Run(options.Frames, options.Screenshot);
+    if (exitWatch?.MenuSeen == true)
+    {
+        startupClock.Report(Console.Out, startupClock.Now);
+    }
     gameRan = true;
     host.Shutdown();
     return ExitCodes.Ran;

@@ -6,9 +6,10 @@ using NitroSprint.Engine;
 namespace NitroSprint.App;
 
 /// <summary>
-/// The mixer's cost: 10 s of 48 kHz stereo with eight sources playing — the race music, the engine, drift and
-/// nitro loops (pitched like a car at speed), and four one-shots kept sounding — mixed in the blocks the
-/// game uses. Prints CPU time per second of sound and the bytes the mixing allocated.
+/// The mixer's cost: 10 s of 48 kHz stereo with eight voices sounding from five sources — four looping (the race
+/// music, the engine, drift and nitro loops, pitched like a car at speed) and one keeping four one-shots
+/// sounding — mixed in the blocks the game uses. Prints each source, the voices sounding at the end, CPU time
+/// per second of sound and the bytes the mixing allocated.
 /// </summary>
 internal static class MixBenchmark
 {
@@ -23,10 +24,13 @@ internal static class MixBenchmark
         host.Boot(0, null);
         var assets = host.World.Assets;
         var car = new GameObject("Car");
-        Loop(car, assets, GameAudio.RaceMusicKey, 1f, 0.8f);
-        Loop(car, assets, GameAudio.EngineKey, 1.6f, 0.9f);
-        Loop(car, assets, GameAudio.DriftKey, 1.1f, 0.6f);
-        Loop(car, assets, GameAudio.NitroLoopKey, 1f, 0.7f);
+        AudioSource[] loops =
+        [
+            Loop(car, assets, GameAudio.RaceMusicKey, 1f, 0.8f),
+            Loop(car, assets, GameAudio.EngineKey, 1.6f, 0.9f),
+            Loop(car, assets, GameAudio.DriftKey, 1.1f, 0.6f),
+            Loop(car, assets, GameAudio.NitroLoopKey, 1f, 0.7f),
+        ];
         var shots = car.AddComponent<AudioSource>();
         AudioClip[] oneShots =
         [
@@ -52,6 +56,7 @@ internal static class MixBenchmark
         }
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        var playing = loops.Count(l => l.IsPlaying) + shots.OneShotCount;
         var total = 0L;
         foreach (var ticks in samples)
         {
@@ -63,6 +68,13 @@ internal static class MixBenchmark
         var audioSeconds = blocks * BlockFrames / 48_000.0;
         var invariant = CultureInfo.InvariantCulture;
         output.WriteLine($"sources: {mixer.SourceCount}");
+        foreach (var loop in loops)
+        {
+            output.WriteLine(string.Create(invariant, $"source: {loop.Clip?.Name} loop pitch={loop.Pitch:F1} volume={loop.Volume:F1} playing={(loop.IsPlaying ? "yes" : "no")}"));
+        }
+
+        output.WriteLine($"source: one-shots of {string.Join(", ", oneShots.Select(c => c.Name))}, {shots.OneShotCount} sounding at the end");
+        output.WriteLine($"voices_sounding: {playing}");
         output.WriteLine(string.Create(invariant, $"audio_seconds: {audioSeconds:F2}"));
         output.WriteLine(string.Create(invariant, $"cpu_ms_per_audio_second: {total * toMs / audioSeconds:F3}"));
         output.WriteLine(string.Create(invariant, $"block_us_median: {samples[samples.Length / 2] * toMs * 1000:F1}"));
@@ -85,7 +97,7 @@ internal static class MixBenchmark
         }
     }
 
-    private static void Loop(GameObject owner, AssetCatalogue assets, string key, float pitch, float volume)
+    private static AudioSource Loop(GameObject owner, AssetCatalogue assets, string key, float pitch, float volume)
     {
         var source = owner.AddComponent<AudioSource>();
         source.Clip = assets.Load<AudioClip>(key);
@@ -93,5 +105,6 @@ internal static class MixBenchmark
         source.Pitch = pitch;
         source.Volume = volume;
         source.Play();
+        return source;
     }
 }

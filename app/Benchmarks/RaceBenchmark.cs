@@ -1,117 +1,144 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Corvane;
 using NitroSprint.Content;
 using NitroSprint.Engine;
 using NitroSprint.Engine.UI;
 using NitroSprint.Game;
-using ProVehicle;
 
 namespace NitroSprint.App;
 
 /// <summary>
-/// A race running in the neon city: the level controller's clock, checkpoint test and wrong-way sign each
-/// physics step, with the HUD open, and a marker car carried along the centre line one unit a step (the car's
-/// own physics is left out). Frames of 0.02 s, one step each; prints microseconds and bytes per step.
+/// The real race of each map (sub-level 0), as a player's run has it: a new headless game boots into the menu
+/// and starts the race as mission select does, the first car with its physics, the autopilot at the controls,
+/// and every sound mixed into an output that drops it, one frame of 1/60 s at a time until the result screen.
+/// The race's frames run from the countdown's first (the frame after the car is built and the intro starts)
+/// to the result screen's; each is timed and its allocation counted. Each map races in a process of its own (--bench race N
+/// races map N alone, in this one), so every figure, peak memory too, is that of one whole race.
 /// </summary>
 internal static class RaceBenchmark
 {
-    private const string CarKey = "Bench/Marker Car.prefab";
-    private const int WarmupSteps = 600;
-    private const int MeasuredSteps = 2_800;
-    private const float Step = 0.02f;
+    private const double Step = 1.0 / 60;
+    private const double RaceLimitSeconds = 300;
 
     public static void Run(TextWriter output)
     {
-        using var harness = BenchGame.Start("race");
-        var host = harness.Host;
-        var clock = harness.Clock;
-        var assets = host.World.Assets;
-        assets.Register(VehicleProfile.AssetKey, () => new VehicleProfile { vehicleProfileInfos = [new VehicleProfileInfo { name = "Marker", abPath = CarKey }] });
-        assets.RegisterTemplate(CarKey, MarkerCar);
-        const string hudKey = UIManager.PanelKeyPrefix + nameof(HUDPanel) + ".prefab";
-        if (!assets.Contains(hudKey))
+        var options = Benchmarks.Options;
+        var scratch = ScratchFolder.Create(options.DataDir ?? Path.GetTempPath(), "nitrosprint-bench-race-");
+        try
         {
-            assets.RegisterTemplate(hudKey, root =>
+            if (options.BenchCount is { } only)
             {
-                root.AddComponent<RectTransform>();
-                var hud = root.AddComponent<HUDPanel>();
-                hud.timeTMP = new GameObject("Time", root.Transform).AddComponent<Label>();
-                hud.invertGameObject = new GameObject("Wrong Way", root.Transform);
-            });
+                if (!LevelScenes.IsLevel(only))
+                {
+                    throw new InvalidOperationException($"--bench race {only}: there is no map {only}");
+                }
+
+                Race(output, scratch, only);
+                return;
+            }
+
+            foreach (var map in LevelScenes.Maps)
+            {
+                var args = new List<string> { "--bench", "race", map.BuildIndex.ToString(CultureInfo.InvariantCulture), "--data-dir", scratch };
+                foreach (var line in SelfProcess.Run(args))
+                {
+                    output.WriteLine(line);
+                }
+            }
         }
-
-        host.Boot(MenuScene.BuildIndex, () => LevelBoot.Start(1, 0));
-        LevelController? controller = null;
-        for (var i = 0; i < 3_000 && controller?.isStart != true; i++)
+        finally
         {
-            Frame();
-            controller = LevelManager.Instance.currentLevelController;
-        }
-
-        if (controller is null || !controller.isStart)
-        {
-            output.WriteLine("race_started: false");
-            return;
-        }
-
-        var path = assets.Load<TrackPath>("Assets/Tracks/cyber.asset")!;
-        var car = controller.vehicle!.Transform;
-        var along = 0f;
-        for (var i = 0; i < WarmupSteps; i++)
-        {
-            Drive();
-        }
-
-        var samples = new long[MeasuredSteps];
-        var collections = GC.CollectionCount(0);
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var checkpointsBefore = controller.CheckIndex;
-        for (var i = 0; i < MeasuredSteps; i++)
-        {
-            var started = Stopwatch.GetTimestamp();
-            Drive();
-            samples[i] = Stopwatch.GetTimestamp() - started;
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        Array.Sort(samples);
-        var toUs = 1_000_000.0 / Stopwatch.Frequency;
-        var invariant = CultureInfo.InvariantCulture;
-        output.WriteLine($"steps_measured: {MeasuredSteps}");
-        output.WriteLine($"checkpoints_passed: {controller.CheckIndex - checkpointsBefore}");
-        output.WriteLine(string.Create(invariant, $"race_time_s: {controller.LevelTime:F2}"));
-        output.WriteLine($"hud_open: {(UIManager.Instance.TryGetPanel<HUDPanel>(UILayerType.GamePlay) is not null ? "true" : "false")}");
-        output.WriteLine(string.Create(invariant, $"step_us_median: {samples[MeasuredSteps / 2] * toUs:F1}"));
-        output.WriteLine(string.Create(invariant, $"step_us_p99: {samples[(int)(MeasuredSteps * 0.99)] * toUs:F1}"));
-        output.WriteLine(string.Create(invariant, $"alloc_bytes_per_step: {allocated / (double)MeasuredSteps:F2}"));
-        output.WriteLine($"gc_collections: {GC.CollectionCount(0) - collections}");
-
-        void Frame()
-        {
-            clock.AdvanceSeconds(Step);
-            host.RunFrame();
-        }
-
-        void Drive()
-        {
-            along += 1f;
-            var i = path.IndexAt(along);
-            car.SetPositionAndRotation(path.Point(i) + (path.Up(i) * LevelScene.SphereRadius), Rotations.LookRotation(path.Tangent(i), Vector3.UnitY));
-            Frame();
+            ScratchFolder.Delete(scratch);
         }
     }
 
-    // Only what the checkpoint test looks for: a sphere on the drive spheres' layer, and a chase camera.
-    private static void MarkerCar(GameObject root)
+    private static void Race(TextWriter output, string scratch, int scene)
     {
-        root.AddComponent<ProVehicle.Vehicle>().Enabled = false;
-        var sphere = new GameObject("Sphere", root.Transform) { Layer = VehicleLayers.SphereCollider };
-        sphere.AddComponent<SphereCollider>().Radius = LevelScene.SphereRadius;
-        var chase = new GameObject("Chase Camera", root.Transform).AddComponent<VirtualCamera>();
-        chase.Follow = root.Transform;
-        chase.Body = new FollowOffsetBody();
-        VCM_Manager.Instance.vehicle_VCM = chase;
+        var invariant = CultureInfo.InvariantCulture;
+        var dataPath = Path.Combine(scratch, "map" + scene.ToString(invariant));
+        Directory.CreateDirectory(dataPath);
+        File.WriteAllText(Path.Combine(dataPath, AdSettings.FileName), "{ \"adsEnabled\": false }");
+        var started = Stopwatch.GetTimestamp();
+        var clock = new ManualClock();
+        using var host = new GameHost(WorldDevices.Headless(clock), dataPath, logToConsole: false, logToFile: false);
+        using var audio = new DroppedAudioOutput();
+        AudioSystem.Install(host.World, audio);
+        GameContent.Install(host.World);
+        host.Boot(MenuScene.BuildIndex, () =>
+        {
+            LevelBoot.Start(scene, 0);
+            Autopilot.Attach();
+        });
+
+        var frames = new List<long>(8_000);
+        var raceStarted = 0L;
+        var lapStarted = 0L;
+        var lapEnded = 0L;
+        var lapTime = 0f;
+        long allocated = 0;
+        var allocating = 0;
+        var gameTime = 0.0;
+        var raceFrames = false;
+        var finished = false;
+        for (var frame = 0; gameTime < RaceLimitSeconds; frame++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var frameStart = Stopwatch.GetTimestamp();
+            clock.AdvanceSeconds(Step);
+            gameTime += Step;
+            host.RunFrame();
+            var frameEnd = Stopwatch.GetTimestamp();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var controller = LevelManager.Instance.currentLevelController;
+            if (UIManager.Instance.TryGetPanel<SubMissionPanel>(UILayerType.Normal) is not null)
+            {
+                finished = true;
+                break;
+            }
+
+            if (raceFrames)
+            {
+                frames.Add(frameEnd - frameStart);
+                allocated += bytes;
+                allocating += bytes > 0 ? 1 : 0;
+            }
+            else if (controller.IsAlive() && host.World.ActiveScene.BuildIndex == scene && controller.vehicle.IsAlive())
+            {
+                raceFrames = true; // the car is on the grid and the intro plays: the next frame is the countdown's first
+                raceStarted = frameEnd;
+            }
+
+            if (controller.IsAlive() && controller.isStart && lapStarted == 0)
+            {
+                lapStarted = frameEnd;
+            }
+
+            if (controller.IsAlive() && controller.isOver && lapEnded == 0)
+            {
+                lapEnded = frameEnd;
+                lapTime = controller.LevelTime;
+            }
+        }
+
+        var ended = Stopwatch.GetTimestamp();
+        var seconds = (double)Stopwatch.Frequency;
+        var sorted = frames.ToArray();
+        Array.Sort(sorted);
+        var median = sorted.Length > 0 ? sorted[sorted.Length / 2] : 0;
+        var toUs = 1_000_000.0 / seconds;
+        var prefix = "map" + scene.ToString(invariant) + "_";
+        output.WriteLine($"{prefix}finished: {(finished && lapEnded > 0 ? "true" : "false")}");
+        output.WriteLine(string.Create(invariant, $"{prefix}lap_time_s: {lapTime:F2}"));
+        output.WriteLine(string.Create(invariant, $"{prefix}load_ms: {(raceStarted - started) * 1000 / seconds:F0}"));
+        output.WriteLine(string.Create(invariant, $"{prefix}sim_seconds_per_real_second_lap: {lapTime / Math.Max((lapEnded - lapStarted) / seconds, 1e-6):F0}"));
+        output.WriteLine(string.Create(invariant, $"{prefix}sim_seconds_per_real_second_whole: {gameTime / Math.Max((ended - started) / seconds, 1e-6):F0}"));
+        output.WriteLine($"{prefix}race_frames: {frames.Count}");
+        output.WriteLine(string.Create(invariant, $"{prefix}alloc_bytes_per_frame: {allocated / (double)Math.Max(1, frames.Count):F2}"));
+        output.WriteLine($"{prefix}allocating_frames: {allocating}");
+        output.WriteLine(string.Create(invariant, $"{prefix}frame_us_median: {median * toUs:F0}"));
+        output.WriteLine(string.Create(invariant, $"{prefix}frame_us_max: {(sorted.Length > 0 ? sorted[^1] : 0) * toUs:F0}"));
+        output.WriteLine($"{prefix}frames_over_twice_median: {sorted.Count(f => f > 2 * median)}");
+        output.WriteLine(string.Create(invariant, $"{prefix}peak_rss_mib: {PeakMemory.Mib():F0}"));
     }
 }

@@ -63,15 +63,10 @@ internal static class RenderBenchmark
         }
     }
 
-    // This program again, with the no-op driver: its figures are the CPU's alone.
+    // This program again (under dotnet or its own launcher), with the no-op driver: its figures are the CPU's alone.
     private static string RunCpuMeasurement()
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!, "--bench render")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var start = SelfProcess.StartInfo(["--bench", "render"]);
         start.Environment["GALLIUM_NOOP"] = "true";
         start.Environment[CpuRunVariable] = "1";
         using var child = Process.Start(start)!;

@@ -91,7 +91,16 @@ public static class GameAudio
         return mixer;
     }
 
-    // A clip never changes once made, so every world in the process (tests make hundreds) shares one synthesis.
+    // A clip never changes once made, so every world in the process (tests make hundreds) shares one synthesis;
+    // synthesizing the music takes a good part of a second, so a start with a bake store reads it back instead.
     private static void Clip(AssetCatalogue assets, string key, Func<string, AudioClip> make) =>
-        assets.Register(key, () => Made.GetOrAdd(key, k => new Lazy<AudioClip>(() => make(Path.GetFileNameWithoutExtension(k)))).Value);
+        assets.Register(key, () => Made.GetOrAdd(key, k => new Lazy<AudioClip>(() => MakeOrRead(k, make))).Value);
+
+    private static AudioClip MakeOrRead(string key, Func<string, AudioClip> make)
+    {
+        var name = Path.GetFileNameWithoutExtension(key);
+        return BakeStore.Shared is { } store
+            ? store.GetOrMake("clip " + key, () => make(name), AudioClipBake.Encode, AudioClipBake.Decode)
+            : make(name);
+    }
 }

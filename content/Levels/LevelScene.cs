@@ -37,13 +37,20 @@ public static class LevelScene
         world.Scenes.Register(map.BuildIndex, map.SceneName, scene => Build(map), progress => Prepare(assets, map, progress));
     }
 
-    /// <summary>Runs on a worker thread during a background load: the course and the race's sounds, no scene object.</summary>
+    /// <summary>
+    /// Runs on a worker thread during a background load: the course, the race's sounds and pictures, no scene
+    /// object. Everything the intro, countdown, HUD and car play or show is here, so nothing loads mid-race.
+    /// </summary>
     public static void Prepare(AssetCatalogue assets, LevelMap map, IProgress<float> progress)
     {
         ArgumentNullException.ThrowIfNull(assets);
         ArgumentNullException.ThrowIfNull(map);
         ArgumentNullException.ThrowIfNull(progress);
-        string[] keys = [map.TrackKey, GameAudio.RaceMusicKey, GameAudio.FinishKey, GameAudio.NitroPickUpKey, GameAudio.CountdownKey(3), GameAudio.CountdownKey(2), GameAudio.CountdownKey(1), GameAudio.CountdownKey(0)];
+        string[] keys =
+        [
+            map.TrackKey, GameAudio.RaceMusicKey, GameAudio.FinishKey, GameAudio.NitroPickUpKey, GameAudio.CountdownKey(3), GameAudio.CountdownKey(2), GameAudio.CountdownKey(1), GameAudio.CountdownKey(0),
+            GameAudio.EngineKey, GameAudio.DriftKey, GameAudio.NitroLoopKey, GameAudio.NitroButtonKey, GameAudio.ResultsMusicKey, SunsetCubemap.Key, .. HudArt.Keys,
+        ];
         for (var i = 0; i < keys.Length; i++)
         {
             assets.Load<object>(keys[i]);

@@ -33,6 +33,9 @@ public static class HudArt
         [HudKeys.Rays] = ResultArt.Rays,
     };
 
+    /// <summary>Every race picture's key, for the race scene to load while it loads rather than when the HUD first shows.</summary>
+    public static IReadOnlyCollection<string> Keys => Painters.Keys;
+
     /// <summary>Files every race picture under its key; nothing is painted until a key is first loaded.</summary>
     public static void Register(AssetCatalogue catalogue)
     {

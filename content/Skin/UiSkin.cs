@@ -61,7 +61,22 @@ public static class UiSkin
     }
 
     /// <summary>Paints a sprite on a fresh transparent texture named after its key.</summary>
+    /// <remarks>With a bake store a key is painted once for every start and read back after that.</remarks>
     internal static Sprite Draw(string key, int width, int height, Action<Painter> paint, Vector4 border = default)
+    {
+        if (BakeStore.Shared is not { } store)
+        {
+            return Paint(key, width, height, paint, border);
+        }
+
+        return store.GetOrMake(
+            string.Create(System.Globalization.CultureInfo.InvariantCulture, $"sprite {key} {width}x{height} {border}"),
+            () => Paint(key, width, height, paint, border),
+            SpriteBake.Encode,
+            payload => SpriteBake.Decode(payload, width, height));
+    }
+
+    private static Sprite Paint(string key, int width, int height, Action<Painter> paint, Vector4 border)
     {
         var texture = new Texture2D(width, height) { Name = key };
         var painter = new Painter(texture);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using Raylib_cs;
 
 namespace NitroSprint.Engine.Desktop;
@@ -57,16 +58,97 @@ public sealed unsafe class SdfFontAtlas : IDisposable
         ArgumentOutOfRangeException.ThrowIfLessThan(baseEmSize, 8f);
         var metrics = font.Metrics;
         var pixelHeight = (int)MathF.Round(baseEmSize * (metrics.Ascender - metrics.Descender) / metrics.UnitsPerEm);
-        var atlas = new SdfFontAtlas(font, pixelHeight);
+        var fontFile = File.ReadAllBytes(font.Path);
+        var codepoints = metrics.Codepoints.ToArray();
+        SdfFontAtlas Make()
+        {
+            var atlas = new SdfFontAtlas(font, pixelHeight);
+            try
+            {
+                atlas.Rasterize(fontFile, codepoints);
+                return atlas;
+            }
+            catch
+            {
+                atlas.Dispose();
+                throw;
+            }
+        }
+
+        if (BakeStore.Shared is not { } store)
+        {
+            return Make();
+        }
+
+        // Rasterizing takes seconds; what it gives depends only on the face's bytes, the glyphs and the size.
+        var key = $"sdf atlas {Convert.ToHexStringLower(SHA256.HashData(fontFile))} {Convert.ToHexStringLower(SHA256.HashData(MemoryMarshal.AsBytes(codepoints.AsSpan())))} {pixelHeight} {AtlasPadding}";
+        return store.GetOrMake(key, Make, atlas => atlas.Encode(), payload => Decode(font, pixelHeight, codepoints, payload));
+    }
+
+    /// <summary>The atlas as bytes: per glyph its codepoint, offsets, advance and rectangle, then the distance image.</summary>
+    internal byte[] Encode()
+    {
+        ObjectDisposedException.ThrowIf(IsTaken, this);
+        using var stream = new MemoryStream((image.Width * image.Height) + (GlyphCount * 32) + 64);
+        using (var writer = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true))
+        {
+            writer.Write(GlyphCount);
+            writer.Write(image.Width);
+            writer.Write(image.Height);
+            for (var i = 0; i < GlyphCount; i++)
+            {
+                writer.Write(glyphs[i].Value);
+                writer.Write(glyphs[i].OffsetX);
+                writer.Write(glyphs[i].OffsetY);
+                writer.Write(glyphs[i].AdvanceX);
+                writer.Write(recs[i].X);
+                writer.Write(recs[i].Y);
+                writer.Write(recs[i].Width);
+                writer.Write(recs[i].Height);
+            }
+
+            writer.Write(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height));
+        }
+
+        return stream.ToArray();
+    }
+
+    private static SdfFontAtlas? Decode(Font font, int pixelHeight, int[] codepoints, ArraySegment<byte> payload)
+    {
+        using var reader = new BinaryReader(new MemoryStream(payload.Array!, payload.Offset, payload.Count, writable: false));
         try
         {
-            atlas.Rasterize(File.ReadAllBytes(font.Path), metrics.Codepoints.ToArray());
+            var count = reader.ReadInt32();
+            var width = reader.ReadInt32();
+            var height = reader.ReadInt32();
+            if (count != codepoints.Length || width <= 0 || height <= 0 || payload.Count != 12 + (count * 32) + ((long)width * height))
+            {
+                return null;
+            }
+
+            var atlas = new SdfFontAtlas(font, pixelHeight);
+            atlas.glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
+            atlas.recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+            for (var i = 0; i < count; i++)
+            {
+                atlas.glyphs[i] = new GlyphInfo { Value = reader.ReadInt32(), OffsetX = reader.ReadInt32(), OffsetY = reader.ReadInt32(), AdvanceX = reader.ReadInt32() };
+                atlas.recs[i] = new Rectangle(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle());
+                var rec = atlas.recs[i];
+                if (atlas.glyphs[i].Value != codepoints[i] || rec.X < 0 || rec.Y < 0 || rec.X + rec.Width > width || rec.Y + rec.Height > height)
+                {
+                    atlas.Dispose();
+                    return null;
+                }
+            }
+
+            var data = (byte*)Raylib.MemAlloc((uint)(width * height));
+            atlas.image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            reader.Read(new Span<byte>(data, width * height));
             return atlas;
         }
-        catch
+        catch (EndOfStreamException)
         {
-            atlas.Dispose();
-            throw;
+            return null;
         }
     }
 

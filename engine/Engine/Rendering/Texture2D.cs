@@ -1,16 +1,28 @@
 namespace NitroSprint.Engine;
 
 /// <summary>A texture whose pixels live on the CPU, row 0 at the top; <see cref="Apply"/> marks them for upload.</summary>
+/// <remarks>
+/// The 8-bit formats keep one byte a channel, as the GPU gets them: a full-screen picture stays a quarter of
+/// what float channels would hold. The float formats keep floats.
+/// </remarks>
 public sealed class Texture2D : Texture
 {
-    private readonly float[] pixels;
+    private readonly byte[]? bytes;
+    private readonly float[]? floats;
 
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipChain = false)
         : base(width, height)
     {
         Format = format;
         MipChain = mipChain;
-        pixels = new float[width * height * 4];
+        if (IsFloat(format))
+        {
+            floats = new float[width * height * 4];
+        }
+        else
+        {
+            bytes = new byte[width * height * 4];
+        }
     }
 
     public TextureFormat Format { get; }
@@ -20,28 +32,52 @@ public sealed class Texture2D : Texture
     /// <summary>Bumped by every <see cref="Apply"/>, so a device knows when to upload again.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The 8-bit RGBA pixels, row 0 first; empty for a float format.</summary>
+    public Span<byte> Bytes => bytes;
+
     public Color GetPixel(int x, int y)
     {
         var i = Index(x, y);
-        return new Color(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
+        if (bytes is not null)
+        {
+            return Color.FromBytes(bytes[i], bytes[i + 1], bytes[i + 2], bytes[i + 3]);
+        }
+
+        return new Color(floats![i], floats[i + 1], floats[i + 2], floats[i + 3]);
     }
 
     public void SetPixel(int x, int y, Color color)
     {
         var i = Index(x, y);
-        pixels[i] = color.R;
-        pixels[i + 1] = color.G;
-        pixels[i + 2] = color.B;
-        pixels[i + 3] = color.A;
+        if (bytes is not null)
+        {
+            bytes[i] = ToByte(color.R);
+            bytes[i + 1] = ToByte(color.G);
+            bytes[i + 2] = ToByte(color.B);
+            bytes[i + 3] = ToByte(color.A);
+            return;
+        }
+
+        floats![i] = color.R;
+        floats[i + 1] = color.G;
+        floats[i + 2] = color.B;
+        floats[i + 3] = color.A;
     }
 
     /// <summary>Writes the pixels as 8-bit RGBA, row 0 first, for uploading.</summary>
     public void CopyTo(Span<byte> rgba)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(rgba.Length, pixels.Length);
-        for (var i = 0; i < pixels.Length; i++)
+        var count = Width * Height * 4;
+        ArgumentOutOfRangeException.ThrowIfLessThan(rgba.Length, count);
+        if (bytes is not null)
         {
-            rgba[i] = (byte)Math.Clamp((int)((pixels[i] * 255f) + 0.5f), 0, 255);
+            bytes.CopyTo(rgba);
+            return;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            rgba[i] = ToByte(floats![i]);
         }
     }
 
@@ -61,6 +97,10 @@ public sealed class Texture2D : Texture
             }
         }
     }
+
+    private static bool IsFloat(TextureFormat format) => format is TextureFormat.RGBAFloat or TextureFormat.RGFloat or TextureFormat.RFloat;
+
+    private static byte ToByte(float channel) => (byte)Math.Clamp((int)((channel * 255f) + 0.5f), 0, 255);
 
     private int Index(int x, int y)
     {
