@@ -23,6 +23,7 @@ internal sealed unsafe class RaylibCameraBackend : IRenderBackend, IDisposable
     private readonly RaylibGraphicsDevice device;
     private readonly RaylibSceneRenderer scene;
     private readonly RaylibTextureCache textures;
+    private readonly GpuStageTimer timer;
     private readonly Dictionary<string, RaylibFullScreenShader> namedShaders = new(StringComparer.Ordinal);
     private readonly List<RaylibFullScreenShader> compiled = [];
     private readonly HashSet<string> missingShadersWarned = new(StringComparer.Ordinal);
@@ -38,8 +39,9 @@ internal sealed unsafe class RaylibCameraBackend : IRenderBackend, IDisposable
     private long frameIndex;
     private bool builtinsLoaded;
 
-    public RaylibCameraBackend(RaylibGraphicsDevice device, RaylibSceneRenderer scene, RaylibTextureCache textures)
+    public RaylibCameraBackend(RaylibGraphicsDevice device, RaylibSceneRenderer scene, RaylibTextureCache textures, GpuStageTimer timer)
     {
+        this.timer = timer;
         this.device = device;
         this.scene = scene;
         this.textures = textures;
@@ -82,17 +84,22 @@ internal sealed unsafe class RaylibCameraBackend : IRenderBackend, IDisposable
             colour = data.Camera.TargetTexture;
         }
 
+        timer.Mark(RenderStage.Clear);
         scene.PrepareCamera(data.Camera, data.ScaledPixelWidth, data.ScaledPixelHeight, frameIndex);
+        timer.Mark(RenderStage.Shadow);
         Bind(colour);
         scene.Clear(data.Camera);
         Unbind(colour);
+        timer.Mark(RenderStage.Clear);
     }
 
     public void DrawScene(in CameraData data)
     {
+        timer.Mark(RenderStage.Post);
         Bind(colour);
         scene.DrawContents(data.Camera, frameIndex);
         Unbind(colour);
+        timer.Mark(RenderStage.Scene);
     }
 
     public void Execute(CommandBuffer commands, in CameraData data)
