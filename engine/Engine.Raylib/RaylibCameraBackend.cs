@@ -380,13 +380,19 @@ internal sealed unsafe class RaylibCameraBackend : IRenderBackend, IDisposable
                 Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec4);
                 break;
             default:
-                var bound = texture switch
+                var rendered = texture switch
                 {
-                    Texture2D picture => textures.Get(picture),
-                    RenderTexture target2 => device.GpuTarget(target2).Texture,
-                    null when target.Kind != RenderTargetKind.None => device.GpuTarget(Resolve(target) ?? WindowCopy()).Texture,
-                    _ => default(RlTexture?),
+                    RenderTexture target2 => target2,
+                    null when target.Kind != RenderTargetKind.None => Resolve(target) ?? WindowCopy(),
+                    _ => null,
                 };
+                var bound = texture is Texture2D picture ? textures.Get(picture) : rendered is null ? default(RlTexture?) : device.GpuTarget(rendered).Texture;
+                if (rendered is not null && bound is { } sampled)
+                {
+                    // A pooled target keeps the filter of whoever sampled it last: sample it as its own says.
+                    Raylib.SetTextureFilter(sampled, rendered.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+                }
+
                 if (bound is { } found)
                 {
                     Raylib.SetShaderValueTexture(shader, location, found);
