@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Corvane;
 using NitroSprint.Content;
 using NitroSprint.Engine;
 using NitroSprint.Engine.Desktop;
@@ -28,6 +29,10 @@ internal static class RenderBenchmark
     private const int CpuMeasuredFrames = 3_000;
     private const string CpuRunVariable = "NITROSPRINT_BENCH_RENDER_CPU";
     private const float TargetFramesPerSecond = 30f;
+    private const float RaceStep = 0.02f;
+    private const int RaceLeadInSteps = 250;
+    private const int RaceBlocks = 8;
+    private const int RaceBlockFrames = 30;
     private static readonly float[] FallbackScales = [0.75f, 0.5f];
 
     public static void Run(TextWriter output)
@@ -39,6 +44,12 @@ internal static class RenderBenchmark
         }
 
         var cpuOnly = Environment.GetEnvironmentVariable(CpuRunVariable) == "1";
+        if (!cpuOnly && Environment.GetEnvironmentVariable("NITRO_BENCH_RACES_ONLY") == "1")
+        {
+            RaceScenes(output);
+            return;
+        }
+
         var cpuFigures = cpuOnly ? null : RunCpuMeasurement();
         var dataPath = Path.Combine(Path.GetTempPath(), "nitrosprint-bench-render-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         var devices = DesktopDevices.Create(Width, Height, "Nitro Sprint render benchmark");
@@ -60,6 +71,11 @@ internal static class RenderBenchmark
         finally
         {
             (devices.Display as IDisposable)?.Dispose();
+        }
+
+        if (!cpuOnly)
+        {
+            RaceScenes(output);
         }
     }
 
@@ -293,6 +309,149 @@ internal static class RenderBenchmark
         var material = new Material(BuiltinShaders.Neon) { Color = color };
         material.SetFloat(BuiltinShaders.EmissionProperty, 2.2f);
         return material;
+    }
+
+    /// <summary>
+    /// The real races in a window of their own: the autopilot drives each map on a manual clock of one physics step
+    /// a frame, with the game's shadows, fog and chase-camera effects on. Prints the frame rate, the time to submit a
+    /// frame, and in separate blocks (each stage waits for the driver, so these frames run slower) each stage's
+    /// milliseconds.
+    /// </summary>
+    private static void RaceScenes(TextWriter output)
+    {
+        var invariant = CultureInfo.InvariantCulture;
+        var dataPath = Path.Combine(Path.GetTempPath(), "nitrosprint-bench-render-race-" + Environment.ProcessId.ToString(invariant));
+        var clock = new ManualClock();
+        var devices = DesktopDevices.Create(Width, Height, "Nitro Sprint render benchmark") with { Clock = clock };
+        try
+        {
+            using var host = new GameHost(devices, dataPath, logToConsole: false, logToFile: false);
+            var graphics = (RaylibGraphicsDevice)devices.Graphics;
+            GameContent.Install(host.World);
+            host.Boot(MenuScene.BuildIndex, Lancher.Lanch);
+            RaceFrames(host, clock, 120);
+            UIManager.Instance.PopPanel<MenuPanel>(UILayerType.Normal)?.Hide();
+            Autopilot.Attach();
+            var fpsAll = new List<double>();
+            var submitAll = new List<double>();
+            foreach (var map in LevelScenes.Maps)
+            {
+                if (Environment.GetEnvironmentVariable("NITRO_BENCH_MAP") is { } only && only != map.BuildIndex.ToString(invariant))
+                {
+                    continue;
+                }
+
+                LevelManager.Instance.currentLevelController = null;
+                LevelBoot.Race(map.BuildIndex, 0);
+                if (!RaceLeadIn(host, clock))
+                {
+                    output.WriteLine($"race map {map.BuildIndex}: the race did not start");
+                    continue;
+                }
+
+                // Uncapped, so a fast frame is not padded out to the game's 60.
+                host.World.TargetFrameRate = -1;
+                var fps = new List<double>();
+                var submit = new List<double>();
+                var stages = new List<double>[Enum.GetValues<RenderStage>().Length];
+                for (var i = 0; i < stages.Length; i++)
+                {
+                    stages[i] = [];
+                }
+
+                for (var block = 0; block < RaceBlocks; block++)
+                {
+                    graphics.PassTimingEnabled = block % 2 == 1;
+                    RaceFrames(host, clock, 2);
+                    for (var i = 0; i < RaceBlockFrames; i++)
+                    {
+                        var started = Stopwatch.GetTimestamp();
+                        clock.AdvanceSeconds(RaceStep);
+                        host.RunFrame();
+                        var ended = Stopwatch.GetTimestamp();
+                        if (graphics.PassTimingEnabled)
+                        {
+                            for (var s = 0; s < stages.Length; s++)
+                            {
+                                stages[s].Add(graphics.LastFrameStageMilliseconds((RenderStage)s));
+                            }
+                        }
+                        else
+                        {
+                            fps.Add(Stopwatch.Frequency / (double)(ended - started));
+                            submit.Add((graphics.LastFrameSubmittedTimestamp - started) * 1000.0 / Stopwatch.Frequency);
+                        }
+                    }
+                }
+
+                graphics.PassTimingEnabled = false;
+                var line = new System.Text.StringBuilder();
+                line.Append(string.Create(invariant, $"race map {map.BuildIndex}: fps={MedianOf(fps):F1} submit_ms={MedianOf(submit):F2} draw_calls={graphics.LastFrameDrawCalls} shadow_draw_calls={graphics.LastFrameShadowDrawCalls} post_passes={graphics.LastFrameShadedBlits}"));
+                for (var s = 0; s < stages.Length; s++)
+                {
+                    line.Append(string.Create(invariant, $" {((RenderStage)s).ToString().ToLowerInvariant()}_ms={MedianOf(stages[s]):F2}"));
+                }
+
+                output.WriteLine(line.ToString());
+                fpsAll.Add(MedianOf(fps));
+                submitAll.Add(MedianOf(submit));
+                RaceFrames(host, clock, 10);
+                UIManager.Instance.PopPanel<SubMissionPanel>(UILayerType.Normal)?.Hide();
+            }
+
+            if (fpsAll.Count > 0)
+            {
+                output.WriteLine(string.Create(invariant, $"race_fps_median: {MedianOf(fpsAll):F1}"));
+                output.WriteLine(string.Create(invariant, $"race_fps_min: {fpsAll.Min():F1}"));
+                output.WriteLine(string.Create(invariant, $"race_submit_ms_median: {MedianOf(submitAll):F2}"));
+            }
+
+            host.Shutdown();
+        }
+        finally
+        {
+            (devices.Display as IDisposable)?.Dispose();
+            if (Directory.Exists(dataPath))
+            {
+                Directory.Delete(dataPath, recursive: true);
+            }
+        }
+    }
+
+    // Through the intro and the countdown, and a few seconds of driving, so the car is at speed.
+    private static bool RaceLeadIn(GameHost host, ManualClock clock)
+    {
+        var steps = 0;
+        for (var i = 0; i < 3000 && steps < RaceLeadInSteps; i++)
+        {
+            RaceFrames(host, clock, 1);
+            if (LevelManager.Instance.currentLevelController is { isStart: true, vehicle: { } })
+            {
+                steps++;
+            }
+        }
+
+        return steps >= RaceLeadInSteps;
+    }
+
+    private static void RaceFrames(GameHost host, ManualClock clock, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            clock.AdvanceSeconds(RaceStep);
+            host.RunFrame();
+        }
+    }
+
+    private static double MedianOf(List<double> values)
+    {
+        if (values.Count == 0)
+        {
+            return double.NaN;
+        }
+
+        values.Sort();
+        return values[values.Count / 2];
     }
 
     private readonly record struct Result(double CpuMedianMs, double CpuP99Ms, double FramesPerSecond, double AllocatedPerFrame, int DrawCalls, int ShadowDrawCalls, int ShadedBlits);

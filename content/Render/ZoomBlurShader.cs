@@ -63,10 +63,50 @@ public static class ZoomBlurShader
         }
         """;
 
-    /// <summary>Files the shader under its name, where <see cref="Shader.Find"/> looks for it.</summary>
+    /// <summary>
+    /// The shader "PostEffect/ZoomBlurComposite": the sharp picture where the streak is under a pixel, the half-size
+    /// streaks (filtered up) where it is over three, and a blend between; the same streak length as the blur's.
+    /// </summary>
+    public const string CompositeFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+
+        uniform sampler2D _MainTex;
+        uniform sampler2D _BlurTex;
+        uniform float _FocusPower;
+        uniform int _FocusDetail;
+        uniform vec4 _FocusScreenPosition;
+        uniform int _ReferenceResolutionX;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec2 size = vec2(textureSize(_MainTex, 0));
+            float toScreen = size.x / float(max(_ReferenceResolutionX, 1));
+            vec2 centre = 0.5 * size + _FocusScreenPosition.xy * toScreen;
+            vec2 pixel = fragTexCoord * size;
+            float cornerStreak = max(_FocusPower, 0.0) * float(max(_FocusDetail, 0)) * 1.2 * toScreen;
+            float share = min(cornerStreak / (0.5 * length(size)), 0.9);
+            float streak = length(centre - pixel) * share;
+            float streaks = smoothstep(1.0, 3.0, streak);
+            vec4 blurred = textureLod(_BlurTex, fragTexCoord, 0.0);
+            if (streaks >= 1.0)
+            {
+                finalColor = blurred;
+                return;
+            }
+
+            vec4 sharp = texelFetch(_MainTex, ivec2(pixel), 0);
+            finalColor = mix(sharp, blurred, streaks);
+        }
+        """;
+
+    /// <summary>Files the shaders under their names, where <see cref="Shader.Find"/> looks for them.</summary>
     public static void Register(AssetCatalogue assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
         assets.Register(ZoomBlurPass.ShaderName, static () => new Shader(ZoomBlurPass.ShaderName, Fragment));
+        assets.Register(ZoomBlurPass.CompositeShaderName, static () => new Shader(ZoomBlurPass.CompositeShaderName, CompositeFragment));
     }
 }

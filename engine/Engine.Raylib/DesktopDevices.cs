@@ -38,6 +38,16 @@ public static class DesktopDevices
         return (Math.Min(width, screenWidth), Math.Min(height, screenHeight));
     }
 
+    private static void OpenWindow(ConfigFlags flags, bool fitsAnyScreen, int width, int height, string title)
+    {
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(fitsAnyScreen ? width : Math.Min(width, SafeWidth), fitsAnyScreen ? height : Math.Min(height, SafeHeight), title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened.");
+        }
+    }
+
     /// <summary>
     /// Opens a resizable window and returns its devices; a size larger than the screen is cut down to it (the
     /// display's size tells the caller what it got). Dispose the display after the last frame: it
@@ -58,13 +68,16 @@ public static class DesktopDevices
         // scaled screen the flag makes those differ from the logical size the game lays out in.
         // A window larger than the screen can fail in the X server and take the process with it, and the
         // screen's size is only known once a window exists: open a small hidden one, then size and show it.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        // A software rasterizer pays for every sample: 4x multisampling there about doubles a race frame's cost
+        // (clears, depth tests, the resolve at every copy and at the swap). The window opens without it, and again
+        // with it once the GL turns out to be a real GPU (raylib only ever adds flags, so this is the order that works).
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         var fitsAnyScreen = width <= SafeWidth && height <= SafeHeight;
-        Raylib.SetConfigFlags(fitsAnyScreen ? flags : flags | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(fitsAnyScreen ? width : Math.Min(width, SafeWidth), fitsAnyScreen ? height : Math.Min(height, SafeHeight), title);
-        if (!Raylib.IsWindowReady())
+        OpenWindow(fitsAnyScreen ? flags : flags | ConfigFlags.HiddenWindow, fitsAnyScreen, width, height, title);
+        if (!GlNative.IsSoftwareRenderer())
         {
-            throw new InvalidOperationException("The window could not be opened.");
+            Raylib.CloseWindow();
+            OpenWindow((fitsAnyScreen ? flags : flags | ConfigFlags.HiddenWindow) | ConfigFlags.Msaa4xHint, fitsAnyScreen, width, height, title);
         }
 
         if (!fitsAnyScreen)

@@ -23,6 +23,7 @@ internal sealed unsafe class RaylibCameraBackend : IRenderBackend, IDisposable
     private readonly RaylibGraphicsDevice device;
     private readonly RaylibSceneRenderer scene;
     private readonly RaylibTextureCache textures;
+    private readonly GpuStageTimer timer;
     private readonly Dictionary<string, RaylibFullScreenShader> namedShaders = new(StringComparer.Ordinal);
     private readonly List<RaylibFullScreenShader> compiled = [];
     private readonly HashSet<string> missingShadersWarned = new(StringComparer.Ordinal);
@@ -38,8 +39,9 @@ internal sealed unsafe class RaylibCameraBackend : IRenderBackend, IDisposable
     private long frameIndex;
     private bool builtinsLoaded;
 
-    public RaylibCameraBackend(RaylibGraphicsDevice device, RaylibSceneRenderer scene, RaylibTextureCache textures)
+    public RaylibCameraBackend(RaylibGraphicsDevice device, RaylibSceneRenderer scene, RaylibTextureCache textures, GpuStageTimer timer)
     {
+        this.timer = timer;
         this.device = device;
         this.scene = scene;
         this.textures = textures;
@@ -82,17 +84,22 @@ internal sealed unsafe class RaylibCameraBackend : IRenderBackend, IDisposable
             colour = data.Camera.TargetTexture;
         }
 
+        timer.Mark(RenderStage.Clear);
         scene.PrepareCamera(data.Camera, data.ScaledPixelWidth, data.ScaledPixelHeight, frameIndex);
+        timer.Mark(RenderStage.Shadow);
         Bind(colour);
         scene.Clear(data.Camera);
         Unbind(colour);
+        timer.Mark(RenderStage.Clear);
     }
 
     public void DrawScene(in CameraData data)
     {
+        timer.Mark(RenderStage.Post);
         Bind(colour);
         scene.DrawContents(data.Camera, frameIndex);
         Unbind(colour);
+        timer.Mark(RenderStage.Scene);
     }
 
     public void Execute(CommandBuffer commands, in CameraData data)
@@ -373,13 +380,19 @@ internal sealed unsafe class RaylibCameraBackend : IRenderBackend, IDisposable
                 Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec4);
                 break;
             default:
-                var bound = texture switch
+                var rendered = texture switch
                 {
-                    Texture2D picture => textures.Get(picture),
-                    RenderTexture target2 => device.GpuTarget(target2).Texture,
-                    null when target.Kind != RenderTargetKind.None => device.GpuTarget(Resolve(target) ?? WindowCopy()).Texture,
-                    _ => default(RlTexture?),
+                    RenderTexture target2 => target2,
+                    null when target.Kind != RenderTargetKind.None => Resolve(target) ?? WindowCopy(),
+                    _ => null,
                 };
+                var bound = texture is Texture2D picture ? textures.Get(picture) : rendered is null ? default(RlTexture?) : device.GpuTarget(rendered).Texture;
+                if (rendered is not null && bound is { } sampled)
+                {
+                    // A pooled target keeps the filter of whoever sampled it last: sample it as its own says.
+                    Raylib.SetTextureFilter(sampled, rendered.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+                }
+
                 if (bound is { } found)
                 {
                     Raylib.SetShaderValueTexture(shader, location, found);

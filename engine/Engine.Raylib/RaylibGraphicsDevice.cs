@@ -31,6 +31,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
     private readonly RaylibUIRenderer ui;
     private readonly RaylibSceneRenderer scene;
     private readonly RaylibCameraBackend cameras;
+    private readonly GpuStageTimer stageTimer = new();
 
     private int appliedFrameRate = int.MinValue;
     private int frameCursor;
@@ -45,7 +46,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
     {
         ui = new RaylibUIRenderer(fonts, textures);
         scene = new RaylibSceneRenderer(textures);
-        cameras = new RaylibCameraBackend(this, scene, textures);
+        cameras = new RaylibCameraBackend(this, scene, textures, stageTimer);
     }
 
     /// <summary>The distance-field fonts the UI draws with; built on first use, or ahead through <see cref="RaylibFontCache.Add"/>.</summary>
@@ -69,6 +70,19 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
 
     /// <summary>Full-screen shader passes of the last frame (the final copy of a scaled camera not counted).</summary>
     public int LastFrameShadedBlits { get; private set; }
+
+    /// <summary>
+    /// Whether each frame waits for the driver after each <see cref="RenderStage"/> to time it (for benchmarks: the
+    /// waits cost frame rate). Stays false where the GL offers no such wait.
+    /// </summary>
+    public bool PassTimingEnabled
+    {
+        get => stageTimer.Enabled;
+        set => stageTimer.Enabled = value;
+    }
+
+    /// <summary>Milliseconds the last frame spent in <paramref name="stage"/>, GPU included; 0 while pass timing is off.</summary>
+    public double LastFrameStageMilliseconds(RenderStage stage) => stageTimer.LastFrameMilliseconds(stage);
 
     /// <summary>
     /// The <see cref="Stopwatch"/> time at which the last frame had handed all its drawing to the driver, just
@@ -102,13 +116,17 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
         }
 
         Raylib.BeginDrawing();
+        stageTimer.BeginFrame();
         Raylib.ClearBackground(ClearColor());
         DrawCameras(world);
+        stageTimer.Mark(RenderStage.Post);
         ui.Draw(world);
         if (ShowFrameTimeOverlay)
         {
             DrawFrameTimeOverlay(world.TargetFrameRate);
         }
+
+        stageTimer.Mark(RenderStage.Interface);
 
         if (pendingCapturePath is { } path)
         {
@@ -119,6 +137,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
         Rlgl.DrawRenderBatchActive();
         LastFrameSubmittedTimestamp = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        stageTimer.Mark(RenderStage.Present);
+        stageTimer.EndFrame();
         EvictIdleTemporaries();
     }
 

@@ -269,7 +269,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private static bool CreateShadowTarget(int size, out RlRenderTexture target)
     {
         target = default;
-        var framebuffer = Rlgl.LoadFramebuffer();
+        var framebuffer = GlNative.TexParameteri == null ? 0 : Rlgl.LoadFramebuffer();
         if (framebuffer == 0)
         {
             return false;
@@ -278,6 +278,13 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         // A colour attachment the pass never reads keeps the framebuffer complete on every driver.
         var color = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
         var depthTexture = Rlgl.LoadTextureDepth(size, size, false);
+        // The map compares depths as it samples, filtered: one tap is a 2 x 2 grid of comparisons, weighted.
+        Rlgl.EnableTexture(depthTexture);
+        GlNative.TexParameteri(GlNative.Texture2D, GlNative.TextureCompareMode, GlNative.CompareRefToTexture);
+        GlNative.TexParameteri(GlNative.Texture2D, GlNative.TextureCompareFunc, GlNative.Lequal);
+        GlNative.TexParameteri(GlNative.Texture2D, GlNative.TextureMinFilter, GlNative.Linear);
+        GlNative.TexParameteri(GlNative.Texture2D, GlNative.TextureMagFilter, GlNative.Linear);
+        Rlgl.DisableTexture();
         Rlgl.FramebufferAttach(framebuffer, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.FramebufferAttach(framebuffer, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         target = new RlRenderTexture

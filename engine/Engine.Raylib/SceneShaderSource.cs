@@ -56,7 +56,7 @@ internal static class SceneShaderSource
         uniform vec4 fogParams;        // start, end, density, on (0 or 1)
         uniform vec4 surfaceParams;    // smoothness (the sweep: its "_Lerp"), emission, reflectivity, receives shadows (0 or 1)
         uniform vec4 shadowParams;     // texel size, strength, depth bias, on (0 or 1)
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform samplerCube environment;
         uniform float environmentLinear; // 1: the cubemap holds linear light, 0: display colours
         uniform sampler2D texture0;      // the material's picture, white when it has none
@@ -79,19 +79,15 @@ internal static class SceneShaderSource
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float slope = 1.0 - clamp(dot(n, l), 0.0, 1.0);
             float bias = shadowParams.z * (1.0 + 3.0 * slope);
-            float lit = 0.0;
-            // A 4 x 4 grid of taps between texels: soft edges without a blur pass.
-            for (int y = 0; y < 4; y++)
-            {
-                for (int x = 0; x < 4; x++)
-                {
-                    vec2 offset = (vec2(float(x), float(y)) - 1.5) * shadowParams.x * 1.2;
-                    float stored = texture(shadowMap, p.xy + offset).r;
-                    lit += (p.z - bias <= stored) ? 1.0 : 0.0;
-                }
-            }
-
-            lit /= 16.0;
+            // Four filtered comparisons, each over 2 x 2 texels, spread as wide as a 4 x 4 grid of plain taps:
+            // the same soft edge for a quarter of the shader's fetches.
+            float spread = shadowParams.x * 1.2;
+            float reference = p.z - bias;
+            float lit = texture(shadowMap, vec3(p.xy + vec2(-spread, -spread), reference))
+                + texture(shadowMap, vec3(p.xy + vec2(spread, -spread), reference))
+                + texture(shadowMap, vec3(p.xy + vec2(-spread, spread), reference))
+                + texture(shadowMap, vec3(p.xy + vec2(spread, spread), reference));
+            lit *= 0.25;
             float edge = smoothstep(0.85, 1.0, max(abs(p.x - 0.5), abs(p.y - 0.5)) * 2.0);
             return mix(mix(1.0 - shadowParams.y, 1.0, lit), 1.0, edge);
         }

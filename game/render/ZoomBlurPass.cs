@@ -4,8 +4,8 @@ using NitroSprint.Engine;
 namespace NitroSprint.Game;
 
 /// <summary>
-/// Draws the zoom blur over the camera's picture: a copy of the picture into a temporary, then the temporary back
-/// through the blur shader; when the camera's chromatic aberration shows too, the copy goes through the aberration
+/// Draws the zoom blur over the camera's picture: a copy of the picture into a temporary, the streaks from it into a
+/// half-size temporary through the blur shader, and the temporary back with the streaks laid over it; when the camera's chromatic aberration shows too, the copy goes through the aberration
 /// on its way into the temporary. It records nothing while the blended <see cref="ZoomBlur"/> is off, its streaks
 /// are shorter than half a pixel, or the camera has post-processing off.
 /// </summary>
@@ -23,10 +23,14 @@ public sealed class ZoomBlurPass : ScriptableRenderPass
     public static readonly int ReferenceResolutionXId = Shader.PropertyToID("_ReferenceResolutionX");
 
     public static readonly int AberrationTempId = Shader.PropertyToID("_TempTargetZoomBlurAberration");
+    public static readonly int HalfTargetId = Shader.PropertyToID("_TempTargetZoomBlurHalf");
+    public static readonly int BlurTexId = Shader.PropertyToID("_BlurTex");
+    public const string CompositeShaderName = "PostEffect/ZoomBlurComposite";
     public static readonly int AberrationIntensityId = Shader.PropertyToID("_Intensity");
 
     private readonly Material? zoomBlurMaterial;
     private readonly Material? aberrationMaterial;
+    private readonly Material? compositeMaterial;
     private bool drawsAberration;
     private ZoomBlur? zoomBlur;
     private RenderTargetIdentifier currentTarget;
@@ -42,6 +46,11 @@ public sealed class ZoomBlurPass : ScriptableRenderPass
         }
 
         zoomBlurMaterial = new Material(shader);
+        if (Shader.Find(CompositeShaderName) is { } composite)
+        {
+            compositeMaterial = new Material(composite);
+        }
+
         aberrationMaterial = new Material(BuiltinShaders.ChromaticAberration);
     }
 
@@ -50,6 +59,9 @@ public sealed class ZoomBlurPass : ScriptableRenderPass
 
     /// <summary>The material made from the blur shader; null when the shader was missing.</summary>
     public Material? Material => zoomBlurMaterial;
+
+    /// <summary>The material that lays the half-size streaks over the sharp picture; null when its shader was missing (the blur then draws at full size).</summary>
+    public Material? CompositeMaterial => compositeMaterial;
 
     public void SetUp(RenderTargetIdentifier target) => currentTarget = target;
 
@@ -144,6 +156,13 @@ public sealed class ZoomBlurPass : ScriptableRenderPass
         var centre = blur.focusScreenPosition.Value;
         material.SetVector(FocusScreenPositionId, new Vector4(centre.X, centre.Y, 0f, 0f));
         material.SetInt(ReferenceResolutionXId, blur.referenceResolutionX.Value);
+        if (compositeMaterial is not null)
+        {
+            compositeMaterial.SetFloat(FocusPowerId, blur.focusPower.Value);
+            compositeMaterial.SetInt(FocusDetairId, blur.focusDetail.Value);
+            compositeMaterial.SetVector(FocusScreenPositionId, new Vector4(centre.X, centre.Y, 0f, 0f));
+            compositeMaterial.SetInt(ReferenceResolutionXId, blur.referenceResolutionX.Value);
+        }
 
         // The temporary is not released here: the pipeline frees it when the camera has finished.
         var temp = new RenderTargetIdentifier(TempTargetId);
@@ -162,6 +181,18 @@ public sealed class ZoomBlurPass : ScriptableRenderPass
             cmd.Blit(currentTarget, temp);
         }
 
-        cmd.Blit(temp, currentTarget, material, 0);
+        if (compositeMaterial is null)
+        {
+            cmd.Blit(temp, currentTarget, material, 0);
+            return;
+        }
+
+        // The streaks are drawn at half size, a quarter of the blur's work; the composite takes the sharp picture
+        // where a streak is under a pixel or two and the streaks, filtered up, where it is longer.
+        var half = new RenderTargetIdentifier(HalfTargetId);
+        cmd.GetTemporaryRT(HalfTargetId, Math.Max(1, w / 2), Math.Max(1, h / 2), 0, FilterMode.Bilinear, RenderTextureFormat.Default);
+        cmd.Blit(temp, half, material, 0);
+        cmd.SetGlobalTexture(BlurTexId, half);
+        cmd.Blit(temp, currentTarget, compositeMaterial, 0);
     }
 }

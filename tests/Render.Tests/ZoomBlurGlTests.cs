@@ -46,7 +46,8 @@ public sealed class ZoomBlurGlTests(GlWindow window)
         volume.Enabled = true;
         var blurred = scene.Picture(camera);
 
-        Assert.Equal(1, window.Graphics.LastFrameShadedBlits);
+        // The streaks at half size, then laid over the sharp picture.
+        Assert.Equal(2, window.Graphics.LastFrameShadedBlits);
         var sharpEdges = sharp.MidToneShare(0.0, 0.0, 0.15, 1.0);
         var blurredEdges = blurred.MidToneShare(0.0, 0.0, 0.15, 1.0);
         Assert.True(blurredEdges > sharpEdges + 0.2, $"edge mid-tones: {sharpEdges:P1} sharp, {blurredEdges:P1} blurred");
@@ -104,14 +105,14 @@ public sealed class ZoomBlurGlTests(GlWindow window)
         scene.GlobalVolume(profile);
 
         var folded = scene.Picture(camera);
-        Assert.Equal(2, window.Graphics.LastFrameShadedBlits);
+        Assert.Equal(3, window.Graphics.LastFrameShadedBlits);
         scene.Feature!.Pass!.FoldsAberration = false;
         var apart = scene.Picture(camera);
-        Assert.Equal(2, window.Graphics.LastFrameShadedBlits);
+        Assert.Equal(3, window.Graphics.LastFrameShadedBlits);
 
         // Into a texture the frames are identical; the window rounds the aberration's output a level apart from a
         // texture in a few pixels.
-        Assert.True(folded.LargestDifference(apart) <= (toTexture ? 0 : 1), $"largest difference {folded.LargestDifference(apart)}");
+        Assert.True(folded.LargestDifference(apart) <= (toTexture ? 0 : 1), $"largest difference {folded.LargestDifference(apart)} differing {folded.DifferingPixels(apart)} of {folded.Width * folded.Height}");
         Assert.True(folded.RedBlueSplit(0.0, 0.0, 0.1, 1.0) > 10, "the edges show colour fringes");
     }
 

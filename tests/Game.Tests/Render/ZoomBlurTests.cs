@@ -55,30 +55,43 @@ public sealed class ZoomBlurTests
         var commands = world.Commands.Select(c => c.Command).ToList();
         Assert.All(world.Commands, c => Assert.Equal(ZoomBlurPass.k_RenderTag, c.Buffer));
         var temp = new RenderTargetIdentifier(ZoomBlurPass.TempTargetId);
+        var half = new RenderTargetIdentifier(ZoomBlurPass.HalfTargetId);
         var target = RenderTargetIdentifier.CameraTarget;
         Assert.Equal(
             [
                 (RenderCommandKind.SetGlobalTexture, ZoomBlurPass.MainTexID, target, default(RenderTargetIdentifier)),
                 (RenderCommandKind.GetTemporary, ZoomBlurPass.TempTargetId, default, default),
                 (RenderCommandKind.Blit, 0, target, temp),
+                (RenderCommandKind.GetTemporary, ZoomBlurPass.HalfTargetId, default, default),
+                (RenderCommandKind.Blit, 0, temp, half),
+                (RenderCommandKind.SetGlobalTexture, ZoomBlurPass.BlurTexId, half, default),
                 (RenderCommandKind.Blit, 0, temp, target),
             ],
             commands.Select(c => (c.Kind, c.NameId, c.Source, c.Destination)));
         Assert.Equal((667, 375, 0, FilterMode.Point, RenderTextureFormat.Default), (commands[1].Width, commands[1].Height, commands[1].DepthBits, commands[1].Filter, commands[1].Format));
+        Assert.Equal((333, 187, 0, FilterMode.Bilinear), (commands[3].Width, commands[3].Height, commands[3].DepthBits, commands[3].Filter));
         Assert.Null(commands[2].Material);
 
-        var material = commands[3].Material!;
+        var material = commands[4].Material!;
         Assert.Same(feature.Pass!.Material, material);
-        Assert.Equal((ZoomBlurPass.ShaderName, 0), (material.ShaderName, commands[3].Pass));
-        Assert.Equal(
-            [
-                (Shader.PropertyToID("_FocusPower"), MaterialPropertyKind.Float, 1.5f, 0),
-                (Shader.PropertyToID("_FocusDetail"), MaterialPropertyKind.Int, 0f, 42),
-                (Shader.PropertyToID("_FocusScreenPosition"), MaterialPropertyKind.Vector, 12f, 0),
-                (Shader.PropertyToID("_ReferenceResolutionX"), MaterialPropertyKind.Int, 0f, 1334),
-            ],
-            material.Properties.ToArray().Select(p => (p.NameId, p.Kind, p.Float, p.Int)));
-        Assert.Equal(new Vector4(12f, -30f, 0f, 0f), material.GetVector("_FocusScreenPosition"));
+        Assert.Equal((ZoomBlurPass.ShaderName, 0), (material.ShaderName, commands[4].Pass));
+        var composite = commands[6].Material!;
+        Assert.Same(feature.Pass!.CompositeMaterial, composite);
+        Assert.Equal(ZoomBlurPass.CompositeShaderName, composite.ShaderName);
+
+        // The composite works out the same streak length as the blur, so both get the same four values.
+        foreach (var drawn in new[] { material, composite })
+        {
+            Assert.Equal(
+                [
+                    (Shader.PropertyToID("_FocusPower"), MaterialPropertyKind.Float, 1.5f, 0),
+                    (Shader.PropertyToID("_FocusDetail"), MaterialPropertyKind.Int, 0f, 42),
+                    (Shader.PropertyToID("_FocusScreenPosition"), MaterialPropertyKind.Vector, 12f, 0),
+                    (Shader.PropertyToID("_ReferenceResolutionX"), MaterialPropertyKind.Int, 0f, 1334),
+                ],
+                drawn.Properties.ToArray().Select(p => (p.NameId, p.Kind, p.Float, p.Int)));
+            Assert.Equal(new Vector4(12f, -30f, 0f, 0f), drawn.GetVector("_FocusScreenPosition"));
+        }
     }
 
     [Theory]
@@ -125,6 +138,7 @@ public sealed class ZoomBlurTests
         var commands = world.Commands.Select(c => c.Command).ToList();
         var temp = new RenderTargetIdentifier(ZoomBlurPass.TempTargetId);
         var fringed = new RenderTargetIdentifier(ZoomBlurPass.AberrationTempId);
+        var half = new RenderTargetIdentifier(ZoomBlurPass.HalfTargetId);
         var target = RenderTargetIdentifier.CameraTarget;
         Assert.Equal(
             [
@@ -133,7 +147,10 @@ public sealed class ZoomBlurTests
                 (RenderCommandKind.GetTemporary, ZoomBlurPass.AberrationTempId, default, default, null),
                 (RenderCommandKind.Blit, 0, target, fringed, null),
                 (RenderCommandKind.Blit, 0, fringed, temp, BuiltinShaders.ChromaticAberration),
-                (RenderCommandKind.Blit, 0, temp, target, ZoomBlurPass.ShaderName),
+                (RenderCommandKind.GetTemporary, ZoomBlurPass.HalfTargetId, default, default, null),
+                (RenderCommandKind.Blit, 0, temp, half, ZoomBlurPass.ShaderName),
+                (RenderCommandKind.SetGlobalTexture, ZoomBlurPass.BlurTexId, half, default, null),
+                (RenderCommandKind.Blit, 0, temp, target, ZoomBlurPass.CompositeShaderName),
             ],
             commands.Select(c => (c.Kind, c.NameId, c.Source, c.Destination, c.Material?.ShaderName)));
         Assert.Equal((1334, 750, FilterMode.Bilinear), (commands[2].Width, commands[2].Height, commands[2].Filter));
@@ -170,8 +187,8 @@ public sealed class ZoomBlurTests
         var expected = drawn switch
         {
             "aberration" => [BuiltinShaders.ChromaticAberration],
-            "blur" => [ZoomBlurPass.ShaderName],
-            "both" => new[] { BuiltinShaders.ChromaticAberration, ZoomBlurPass.ShaderName },
+            "blur" => [ZoomBlurPass.ShaderName, ZoomBlurPass.CompositeShaderName],
+            "both" => new[] { BuiltinShaders.ChromaticAberration, ZoomBlurPass.ShaderName, ZoomBlurPass.CompositeShaderName },
             _ => [],
         };
         Assert.Equal(expected, shaders);
