@@ -231,7 +231,24 @@ public static class LevelScene
         controller.SetOrbitalTransposer = orbit;
         controller.meshBaker = baker;
         controller.levelSeting = map.AddSetting(controllerObject, build);
+        controllerObject.AddComponent<GhostRace>().controller = controller;
+        controllerObject.AddComponent<CourseOutline>().points = Outline(build.Path);
         controllerObject.SetActive(true);
+    }
+
+    /// <summary>The minimap's line: the centre line, every so many samples.</summary>
+    private static Vector2[] Outline(TrackPath path)
+    {
+        const int MostPoints = 256;
+        var stride = Math.Max(1, path.Count / MostPoints);
+        var points = new Vector2[(path.Count + stride - 1) / stride];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var point = path.Point(i * stride);
+            points[i] = new Vector2(point.X, point.Z);
+        }
+
+        return points;
     }
 
     private static VirtualCamera IntroCamera(string name, Transform spawn, OrbitalBody body, float fieldOfView)
