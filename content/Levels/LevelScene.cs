@@ -34,16 +34,18 @@ public static class LevelScene
         ArgumentNullException.ThrowIfNull(map);
         var assets = world.Assets;
         assets.Register(map.TrackKey, () => TrackPath.Create(ConfigAssets.Read<TrackLayout>(map.TrackKey)));
+        var minimapKey = MinimapArt.CourseKey(map.TrackKey);
+        assets.Register(minimapKey, () => MinimapArt.Course(minimapKey, Outline(assets.Load<TrackPath>(map.TrackKey)!)));
         world.Scenes.Register(map.BuildIndex, map.SceneName, scene => Build(map), progress => Prepare(assets, map, progress));
     }
 
-    /// <summary>Runs on a worker thread during a background load: the course and the race's sounds, no scene object.</summary>
+    /// <summary>Runs on a worker thread during a background load: the course, its minimap picture and the race's sounds, no scene object.</summary>
     public static void Prepare(AssetCatalogue assets, LevelMap map, IProgress<float> progress)
     {
         ArgumentNullException.ThrowIfNull(assets);
         ArgumentNullException.ThrowIfNull(map);
         ArgumentNullException.ThrowIfNull(progress);
-        string[] keys = [map.TrackKey, GameAudio.RaceMusicKey, GameAudio.FinishKey, GameAudio.NitroPickUpKey, GameAudio.CountdownKey(3), GameAudio.CountdownKey(2), GameAudio.CountdownKey(1), GameAudio.CountdownKey(0)];
+        string[] keys = [map.TrackKey, MinimapArt.CourseKey(map.TrackKey), GameAudio.RaceMusicKey, GameAudio.FinishKey, GameAudio.NitroPickUpKey, GameAudio.CountdownKey(3), GameAudio.CountdownKey(2), GameAudio.CountdownKey(1), GameAudio.CountdownKey(0)];
         for (var i = 0; i < keys.Length; i++)
         {
             assets.Load<object>(keys[i]);
@@ -232,7 +234,9 @@ public static class LevelScene
         controller.meshBaker = baker;
         controller.levelSeting = map.AddSetting(controllerObject, build);
         controllerObject.AddComponent<GhostRace>().controller = controller;
-        controllerObject.AddComponent<CourseOutline>().points = Outline(build.Path);
+        var outline = controllerObject.AddComponent<CourseOutline>();
+        outline.SetPoints(Outline(build.Path));
+        outline.picture = GameWorld.Current.Assets.Load<Sprite>(MinimapArt.CourseKey(map.TrackKey));
         controllerObject.SetActive(true);
     }
 

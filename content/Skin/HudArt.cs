@@ -31,6 +31,7 @@ public static class HudArt
         [HudKeys.IconVideo] = ResultArt.VideoIcon,
         [HudKeys.LevelBadge] = ResultArt.LevelBadge,
         [HudKeys.Rays] = ResultArt.Rays,
+        [HudKeys.MinimapDot] = MinimapArt.Dot,
     };
 
     /// <summary>Files every race picture under its key; nothing is painted until a key is first loaded.</summary>
