@@ -15,6 +15,7 @@ public static class UIRootTemplate
         scaler.MatchWidthOrHeight = 0f;
         var canvas = root.AddComponent<Canvas>();
         root.AddComponent<NitroSprint.Game.SettingsShortcut>();
+        root.AddComponent<NitroSprint.Game.WindowShortcut>();
 
         var cameraObject = new GameObject("UICamera", root.Transform);
         var camera = cameraObject.AddComponent<Camera>();

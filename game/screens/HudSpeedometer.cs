@@ -14,7 +14,7 @@ public sealed class HudSpeedometer : Behaviour
 {
     public const int MaxKmh = 999;
     public const float KmhPerMetrePerSecond = 3.6f;
-    public const string UnitText = "公里/小时";
+    public const string UnitText = "km/h";
 
     private static string[]? labels;
 

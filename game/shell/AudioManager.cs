@@ -71,6 +71,7 @@ public sealed class AudioManager : SingletonMono<AudioManager>, IAudioMixers
         var data = DataUtil.Instance.data;
         data.GlobalAFX = data.GlobalAFX;
         data.GlobalMusic = data.GlobalMusic;
+        VolumeSettings.ApplyAll(this);
     }
 
     /// <summary>
