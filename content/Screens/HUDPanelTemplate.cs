@@ -110,7 +110,7 @@ public static class HUDPanelTemplate
     {
         var plate = UiBuilder.Image(t, "Speed", HudKeys.TimePlate, 1410, 860, 250, 150, sliced: true);
         plate.RaycastTarget = false;
-        var value = UiBuilder.Label(plate.Transform, "Value", "0", 125, 62, 230, 96, 84, bold: true, translate: false);
+        var value = UiBuilder.Label(plate.Transform, "Value", "0", 125, 62, 230, 96, 84, bold: true);
         value.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(3, -3);
         UiBuilder.Label(plate.Transform, "Unit", HudSpeedometer.UnitText, 125, 122, 200, 40, 32, bold: true, color: SkinColors.AccentLight);
         plate.GameObject.AddComponent<HudSpeedometer>().valueTMP = value;
