@@ -16,7 +16,7 @@ public static class GhostFile
     /// <summary>The format written; a file of any other number is kept aside and left unread.</summary>
     public const ushort Version = 1;
 
-    private static ReadOnlySpan<byte> Magic => "NSGH"u8;
+    private static readonly byte[] Magic = "NSGH"u8.ToArray();
 
     /// <summary>The whole file for <paramref name="laps"/>.</summary>
     public static byte[] Encode(IReadOnlyCollection<GhostLap> laps)
@@ -51,7 +51,7 @@ public static class GhostFile
     /// <summary>The laps in <paramref name="bytes"/>, or null with why in <paramref name="problem"/> when the file can't be used as a whole.</summary>
     public static List<GhostLap>? Decode(ReadOnlySpan<byte> bytes, out string problem)
     {
-        if (bytes.Length < Magic.Length + 2 + 4 + 4 || !bytes.StartsWith(Magic))
+        if (bytes.Length < Magic.Length + 2 + 4 + 4 || !bytes.StartsWith((ReadOnlySpan<byte>)Magic))
         {
             problem = "is not a ghost file";
             return null;
