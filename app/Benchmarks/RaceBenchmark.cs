@@ -13,7 +13,8 @@ namespace NitroSprint.App;
 /// <summary>
 /// A race running in the neon city: the level controller's clock, checkpoint test and wrong-way sign each
 /// physics step, with the HUD open, and a marker car carried along the centre line one unit a step (the car's
-/// own physics is left out). Frames of 0.02 s, one step each; prints microseconds and bytes per step.
+/// own physics is left out), with a best lap kept for the course so that its ghost drives along and the HUD's
+/// speedometer and minimap follow both. Frames of 0.02 s, one step each; prints microseconds and bytes per step.
 /// </summary>
 internal static class RaceBenchmark
 {
@@ -31,6 +32,8 @@ internal static class RaceBenchmark
         var assets = host.World.Assets;
         assets.Register(VehicleProfile.AssetKey, () => new VehicleProfile { vehicleProfileInfos = [new VehicleProfileInfo { name = "Marker", abPath = CarKey }] });
         assets.RegisterTemplate(CarKey, MarkerCar);
+        assets.RegisterTemplate(CarKey + GhostRace.TemplateSuffix, root => root.Name = "Ghost Body");
+        SeedGhost(dataPath, assets.Load<TrackPath>("Assets/Tracks/cyber.asset")!);
         const string hudKey = UIManager.PanelKeyPrefix + nameof(HUDPanel) + ".prefab";
         if (!assets.Contains(hudKey))
         {
@@ -84,6 +87,9 @@ internal static class RaceBenchmark
         output.WriteLine($"checkpoints_passed: {controller.CheckIndex - checkpointsBefore}");
         output.WriteLine(string.Create(invariant, $"race_time_s: {controller.LevelTime:F2}"));
         output.WriteLine($"hud_open: {(UIManager.Instance.TryGetPanel<HUDPanel>(UILayerType.GamePlay) is not null ? "true" : "false")}");
+        var ghost = controller.GetComponent<GhostRace>();
+        output.WriteLine($"ghost_replaying: {(ghost?.GhostCar is { ActiveSelf: true } ? "true" : "false")}");
+        output.WriteLine($"ghost_steps_recorded: {GhostRace.Recording?.Count ?? 0}");
         output.WriteLine(string.Create(invariant, $"step_us_median: {samples[MeasuredSteps / 2] * toUs:F1}"));
         output.WriteLine(string.Create(invariant, $"step_us_p99: {samples[(int)(MeasuredSteps * 0.99)] * toUs:F1}"));
         output.WriteLine(string.Create(invariant, $"alloc_bytes_per_step: {allocated / (double)MeasuredSteps:F2}"));
@@ -102,6 +108,26 @@ internal static class RaceBenchmark
             car.SetPositionAndRotation(path.Point(i) + (path.Up(i) * LevelScene.SphereRadius), Rotations.LookRotation(path.Tangent(i), Vector3.UnitY));
             Frame();
         }
+    }
+
+    // A best lap of the neon city's sub-level 0 for the marker car, a little slower than the marker, in the data folder.
+    private static void SeedGhost(string dataPath, TrackPath path)
+    {
+        const int steps = 6_000;
+        var lap = new GhostLap(steps) { LevelIndex = 0, SubLevel = 0, CarKey = CarKey, LapTime = steps * Step };
+        for (var i = 0; i < steps; i++)
+        {
+            var at = path.IndexAt(i * 0.9f);
+            lap.Append(path.Point(at) + (path.Up(at) * 0.5f), Rotations.LookRotation(path.Tangent(at), Vector3.UnitY));
+        }
+
+        var ghosts = Path.Combine(dataPath, GhostFile.FileName);
+        if (File.Exists(ghosts))
+        {
+            File.Delete(ghosts);
+        }
+
+        new GhostStore(dataPath).Offer(lap);
     }
 
     // Only what the checkpoint test looks for: a sphere on the drive spheres' layer, and a chase camera.
