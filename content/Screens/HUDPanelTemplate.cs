@@ -94,7 +94,7 @@ public static class HUDPanelTemplate
         var map = plate.GameObject.AddComponent<HudMinimap>();
         map.course = course;
         map.ghostDot = Dot(course.Transform, "Ghost", 26, new Color(0.45f, 0.85f, 1f, 0.9f));
-        map.carDot = Dot(course.Transform, "Car", 30, SkinColors.AccentLight);
+        map.carDot = Dot(course.Transform, "Car", 34, new Color(1f, 0.3f, 0.22f, 1f));
     }
 
     private static RectTransform Dot(Transform parent, string name, float size, Color color)

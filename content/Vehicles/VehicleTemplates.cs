@@ -100,7 +100,7 @@ public static class VehicleTemplates
     }
 
     /// <summary>The ghost's glow: a cool blue, faint enough that the road reads through the car.</summary>
-    public static readonly Color GhostColor = new(0.10f, 0.26f, 0.42f, 1f);
+    public static readonly Color GhostColor = new(0.22f, 0.52f, 0.85f, 1f);
 
     /// <summary>The design whose template has <paramref name="templateKey"/>, or null.</summary>
     public static CarDesign? DesignOf(string templateKey)
