@@ -62,7 +62,8 @@ shot "paused"
 # Drag the music volume from the middle of its track to the left: press, move a step at a time, let go, each
 # a few frames apart (the game reads the mouse once a frame).
 wait_log "ButtonMap SettingPanel/MusicVolume " >/dev/null
-read -r sx sy <<<"$(awk -v from="$mark" 'NR > from && index($0, "ButtonMap SettingPanel/MusicVolume ") { last = $0 } END { print $(NF-1), $NF }' "$log")"
+line="$(awk -v from="$mark" 'NR > from && index($0, "ButtonMap SettingPanel/MusicVolume ") { last = $0 } END { print last }' "$log")"
+read -r sx sy <<<"$(awk '{print $(NF-1), $NF}' <<<"$line")"
 echo "drag SettingPanel/MusicVolume from $sx,$sy"
 xdotool mousemove --window "$window" "$sx" "$sy"
 sleep 0.3
