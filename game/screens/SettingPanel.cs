@@ -123,6 +123,15 @@ public sealed class SettingPanel : BasePanel
         ghostToggle?.OnValueChanged.AddListener(static on => GhostSetting.Enabled = on);
     }
 
+    // F11 and Alt+Enter work with the dialog open too: the switch follows the window.
+    protected override void Update()
+    {
+        if (fullscreenToggle is not null && WindowSettings.Window is { } window && fullscreenToggle.IsOn != window.IsFullscreen)
+        {
+            fullscreenToggle.SetIsOnWithoutNotify(window.IsFullscreen);
+        }
+    }
+
     private static void OnFullscreenChanged(bool on)
     {
         if (WindowSettings.Window is { } window)
