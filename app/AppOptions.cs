@@ -74,6 +74,9 @@ public sealed record AppOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>True when <c>--size</c> chose the size; otherwise the window opens at the size kept from the last run.</summary>
+    public bool SizeGiven { get; init; }
+
     public bool LogButtons { get; init; }
 
     /// <summary>The test bench's car in the vehicle test play mode; null when the game starts as usual.</summary>
@@ -251,7 +254,7 @@ public sealed record AppOptions
                         return (null, "--size needs a width and a height in pixels, as 1920x1080");
                     }
 
-                    options = options with { Width = width, Height = height };
+                    options = options with { Width = width, Height = height, SizeGiven = true };
                     break;
                 default:
                     return (null, $"unknown option '{arg}'");

@@ -63,6 +63,12 @@ var gameRan = false;
 try
 {
     using var heldLock = folderLock;
+    if (!options.Headless && !options.SizeGiven && folderLock is not null
+        && NitroSprint.Game.WindowSettings.KeptSize(new KeyValueStore(dataDir)) is { } kept)
+    {
+        options = options with { Width = kept.Width, Height = kept.Height };
+    }
+
     devices = options.Headless ? WorldDevices.Headless(width: options.Width, height: options.Height) : DesktopDevices.Create(options.Width, options.Height);
     startupClock.Mark("checks_and_devices");
     if (devices.Display.Width != options.Width || devices.Display.Height != options.Height)

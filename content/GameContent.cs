@@ -34,6 +34,7 @@ public static class GameContent
         ZoomBlurShader.Register(assets);
         SunsetCubemap.Register(assets);
         RenderPipeline.For(world).AddFeature(new ZoomBlurRenderPassFeature());
+        NitroSprint.Engine.UI.UINavigator.Install(world);
 
         MenuScene.Register(world);
         SandboxScene.Register(world);

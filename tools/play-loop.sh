@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Plays one whole loop of the game in a real window under Xvfb, with real X mouse clicks and key presses:
-# menu -> mission select (map 2, sub-level 1) -> start -> the autopilot's lap -> result -> decline ->
+# menu -> mission select (map 2, sub-level 1) -> start -> the autopilot's lap (paused on the way: the music
+# volume dragged, F11 full screen and back) -> result -> decline ->
 # lucky box -> the advert runs out -> flip the cards -> close -> menu. Takes a screenshot of every screen
 # on the way and checks that data.json holds the race and the box.
 #
@@ -57,6 +58,38 @@ sleep 0.3
 xdotool keyup Escape
 await "SettingPanel/Close"
 shot "paused"
+
+# Drag the music volume from the middle of its track to the left: press, move a step at a time, let go, each
+# a few frames apart (the game reads the mouse once a frame).
+wait_log "ButtonMap SettingPanel/MusicVolume " >/dev/null
+line="$(awk -v from="$mark" 'NR > from && index($0, "ButtonMap SettingPanel/MusicVolume ") { last = $0 } END { print last }' "$log")"
+read -r sx sy <<<"$(awk '{print $(NF-1), $NF}' <<<"$line")"
+echo "drag SettingPanel/MusicVolume from $sx,$sy"
+xdotool mousemove --window "$window" "$sx" "$sy"
+sleep 0.3
+xdotool mousedown 1
+sleep 0.3
+for dx in 15 30 45 60; do
+    xdotool mousemove --window "$window" $((sx - dx)) "$sy"
+    sleep 0.3
+done
+xdotool mouseup 1
+sleep 0.5
+shot "volume-dragged"
+
+# Full screen with F11, and back.
+xdotool keydown F11
+sleep 0.3
+xdotool keyup F11
+sleep 1.5
+shot "fullscreen"
+grep -q '"Fullscreen":1' "$data/prefs.json" || fail "prefs.json doesn't keep full screen after F11"
+xdotool keydown F11
+sleep 0.3
+xdotool keyup F11
+sleep 1.5
+shot "windowed"
+grep -q '"Fullscreen":0' "$data/prefs.json" || fail "prefs.json doesn't keep the window after F11 again"
 leave "SettingPanel/Close"
 
 await "SubMissionPanel/Decline" 240
@@ -94,4 +127,10 @@ record="$(cat "$data/data.json")"
 grep -Eq '"LevelTimeArray":\[\[3000,3000\],\[3000,[0-9]{1,3}\],\[3000,3000\]\]' <<<"$record" || fail "no best time for map 2 reversed in data.json"
 grep -q '"EXP":650' <<<"$record" || fail "data.json lacks the race's 650 experience"
 grep -Eq '"Coin":[1-9]' <<<"$record" || fail "data.json holds no coins"
+echo "== prefs.json"
+cat "$data/prefs.json"
+echo
+# The drag took the music volume down from the middle of the track, to somewhere above silence.
+music="$(grep -o '"MusicVolume":[0-9]*' "$data/prefs.json" | cut -d: -f2)"
+[[ -n "$music" && "$music" -gt 0 && "$music" -lt 50 ]] || fail "prefs.json holds music volume '${music}' after the drag, not 1-49"
 echo "loop played in $((end - start)) s; screenshots in $out"

@@ -34,7 +34,9 @@ internal static class RaceBenchmark
                     throw new InvalidOperationException($"--bench race {only}: there is no map {only}");
                 }
 
-                Race(output, scratch, only);
+                // The first race records its lap; the second, in the same folder, drives against it as a ghost.
+                Race(output, scratch, only, "");
+                Race(output, scratch, only, "ghost_");
                 return;
             }
 
@@ -53,11 +55,12 @@ internal static class RaceBenchmark
         }
     }
 
-    private static void Race(TextWriter output, string scratch, int scene)
+    private static void Race(TextWriter output, string scratch, int scene, string run)
     {
         var invariant = CultureInfo.InvariantCulture;
         var dataPath = Path.Combine(scratch, "map" + scene.ToString(invariant));
         Directory.CreateDirectory(dataPath);
+        var ghostShown = false;
         File.WriteAllText(Path.Combine(dataPath, AdSettings.FileName), "{ \"adsEnabled\": false }");
         var started = Stopwatch.GetTimestamp();
         var clock = new ManualClock();
@@ -109,6 +112,11 @@ internal static class RaceBenchmark
                 raceStarted = frameEnd;
             }
 
+            if (!ghostShown && controller.IsAlive() && controller.GetComponent<GhostRace>()?.GhostCar is { ActiveSelf: true })
+            {
+                ghostShown = true;
+            }
+
             if (controller.IsAlive() && controller.isStart && lapStarted == 0)
             {
                 lapStarted = frameEnd;
@@ -127,7 +135,7 @@ internal static class RaceBenchmark
         Array.Sort(sorted);
         var median = sorted.Length > 0 ? sorted[sorted.Length / 2] : 0;
         var toUs = 1_000_000.0 / seconds;
-        var prefix = "map" + scene.ToString(invariant) + "_";
+        var prefix = "map" + scene.ToString(invariant) + "_" + run;
         output.WriteLine($"{prefix}finished: {(finished && lapEnded > 0 ? "true" : "false")}");
         output.WriteLine(string.Create(invariant, $"{prefix}lap_time_s: {lapTime:F2}"));
         output.WriteLine(string.Create(invariant, $"{prefix}load_ms: {(raceStarted - started) * 1000 / seconds:F0}"));
@@ -140,5 +148,6 @@ internal static class RaceBenchmark
         output.WriteLine(string.Create(invariant, $"{prefix}frame_us_max: {(sorted.Length > 0 ? sorted[^1] : 0) * toUs:F0}"));
         output.WriteLine($"{prefix}frames_over_twice_median: {sorted.Count(f => f > 2 * median)}");
         output.WriteLine(string.Create(invariant, $"{prefix}peak_rss_mib: {PeakMemory.Mib():F0}"));
+        output.WriteLine($"{prefix}ghost_replayed: {(ghostShown ? "true" : "false")}");
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using NitroSprint.Engine;
+using NitroSprint.Game;
 
 namespace NitroSprint.Content;
 
@@ -68,26 +69,43 @@ public static class GameAudio
         Clip(assets, NitroLoopKey, VehicleSounds.Nitro);
     }
 
-    /// <summary>Music and interface sound, each switchable: "BGMVolume" sets the music group, "UIVolume" the interface group.</summary>
+    /// <summary>
+    /// Music and interface sound, each switchable: "BGMVolume" sets the music group, "UIVolume" the interface
+    /// group. Above each switch sits the settings screen's level: "MusicVolume" over the music, "EffectsVolume"
+    /// over the interface, and "MasterVolume" on the root over both.
+    /// </summary>
     private static AudioMixer MasterMixer()
     {
         var mixer = new AudioMixer("Master");
-        var ui = mixer.AddGroup("UI");
-        var music = mixer.AddGroup("BGM");
+        var effects = mixer.AddGroup("Effects");
+        var ui = mixer.AddGroup("UI", effects);
+        var level = mixer.AddGroup("Music");
+        var music = mixer.AddGroup("BGM", level);
         mixer.ExposeVolume("UIVolume", ui);
         mixer.ExposeVolume("BGMVolume", music);
+        mixer.ExposeVolume(VolumeSettings.MasterParameter, mixer.Root);
+        mixer.ExposeVolume(VolumeSettings.MusicParameter, level);
+        mixer.ExposeVolume(VolumeSettings.EffectsParameter, effects);
         return mixer;
     }
 
-    /// <summary>The car: tyres, engine and nitro under one root whose "Volume" switches them all.</summary>
+    /// <summary>
+    /// The car: tyres, engine and nitro under one root whose "Volume" switches them all, below the settings
+    /// screen's master and effects levels ("MasterVolume", "EffectsVolume").
+    /// </summary>
     private static AudioMixer VehicleMixer()
     {
         var mixer = new AudioMixer("Vehicle");
+        var master = mixer.AddGroup("MasterLevel");
+        var effects = mixer.AddGroup("EffectsLevel", master);
+
         // Under the music and each other: engine, screech and burn together stay below the output's soft limiter.
-        mixer.AddGroup("Slash").Volume = -6f;
-        mixer.AddGroup("Engine").Volume = -5f;
-        mixer.AddGroup("NOS").Volume = -6f;
+        mixer.AddGroup("Slash", effects).Volume = -6f;
+        mixer.AddGroup("Engine", effects).Volume = -5f;
+        mixer.AddGroup("NOS", effects).Volume = -6f;
         mixer.ExposeVolume("Volume", mixer.Root);
+        mixer.ExposeVolume(VolumeSettings.MasterParameter, master);
+        mixer.ExposeVolume(VolumeSettings.EffectsParameter, effects);
         return mixer;
     }
 

@@ -34,11 +34,13 @@ public static class LevelScene
         ArgumentNullException.ThrowIfNull(map);
         var assets = world.Assets;
         assets.Register(map.TrackKey, () => TrackPath.Create(ConfigAssets.Read<TrackLayout>(map.TrackKey)));
+        var minimapKey = MinimapArt.CourseKey(map.TrackKey);
+        assets.Register(minimapKey, () => MinimapArt.Course(minimapKey, Outline(assets.Load<TrackPath>(map.TrackKey)!)));
         world.Scenes.Register(map.BuildIndex, map.SceneName, scene => Build(map), progress => Prepare(assets, map, progress));
     }
 
     /// <summary>
-    /// Runs on a worker thread during a background load: the course, the race's sounds and pictures, no scene
+    /// Runs on a worker thread during a background load: the course, its minimap picture, the race's sounds and pictures, no scene
     /// object. Everything the intro, countdown, HUD and car play or show is here, so nothing loads mid-race.
     /// </summary>
     public static void Prepare(AssetCatalogue assets, LevelMap map, IProgress<float> progress)
@@ -48,7 +50,7 @@ public static class LevelScene
         ArgumentNullException.ThrowIfNull(progress);
         string[] keys =
         [
-            map.TrackKey, GameAudio.RaceMusicKey, GameAudio.FinishKey, GameAudio.NitroPickUpKey, GameAudio.CountdownKey(3), GameAudio.CountdownKey(2), GameAudio.CountdownKey(1), GameAudio.CountdownKey(0),
+            map.TrackKey, MinimapArt.CourseKey(map.TrackKey), GameAudio.RaceMusicKey, GameAudio.FinishKey, GameAudio.NitroPickUpKey, GameAudio.CountdownKey(3), GameAudio.CountdownKey(2), GameAudio.CountdownKey(1), GameAudio.CountdownKey(0),
             GameAudio.EngineKey, GameAudio.DriftKey, GameAudio.NitroLoopKey, GameAudio.NitroButtonKey, GameAudio.ResultsMusicKey, SunsetCubemap.Key, .. HudArt.Keys,
         ];
         for (var i = 0; i < keys.Length; i++)
@@ -238,7 +240,26 @@ public static class LevelScene
         controller.SetOrbitalTransposer = orbit;
         controller.meshBaker = baker;
         controller.levelSeting = map.AddSetting(controllerObject, build);
+        controllerObject.AddComponent<GhostRace>().controller = controller;
+        var outline = controllerObject.AddComponent<CourseOutline>();
+        outline.SetPoints(Outline(build.Path));
+        outline.picture = GameWorld.Current.Assets.Load<Sprite>(MinimapArt.CourseKey(map.TrackKey));
         controllerObject.SetActive(true);
+    }
+
+    /// <summary>The minimap's line: the centre line, every so many samples.</summary>
+    private static Vector2[] Outline(TrackPath path)
+    {
+        const int MostPoints = 256;
+        var stride = Math.Max(1, path.Count / MostPoints);
+        var points = new Vector2[(path.Count + stride - 1) / stride];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var point = path.Point(i * stride);
+            points[i] = new Vector2(point.X, point.Z);
+        }
+
+        return points;
     }
 
     private static VirtualCamera IntroCamera(string name, Transform spawn, OrbitalBody body, float fieldOfView)

@@ -32,6 +32,8 @@ public static class HUDPanelTemplate
         panel.invertGameObject = BuildWrongWay(t);
         BuildProgress(t, panel);
         panel.resetHint = BuildResetHint(t);
+        BuildMinimap(t);
+        BuildSpeedometer(t);
         var stick = BuildStick(t);
         var nitro = BuildNitro(t, panel);
         panel.tweenImages = [panel.settingBtn.GetComponent<Image>()!, nitro];
@@ -80,6 +82,38 @@ public static class HUDPanelTemplate
         fill.FillAmount = 0f;
         fill.RaycastTarget = false;
         panel.progressFill = fill;
+    }
+
+    // Under the settings button on the right: the course from above on the HUD's glass plate.
+    private static void BuildMinimap(Transform t)
+    {
+        var plate = UiBuilder.Image(t, "Minimap", HudKeys.TimePlate, 1760, 340, 300, 300, sliced: true);
+        plate.RaycastTarget = false;
+        var course = UiBuilder.Node(plate.Transform, "Course", 150, 150, 276, 276).AddComponent<Image>();
+        course.RaycastTarget = false;
+        var map = plate.GameObject.AddComponent<HudMinimap>();
+        map.course = course;
+        map.ghostDot = Dot(course.Transform, "Ghost", 26, new Color(0.45f, 0.85f, 1f, 0.9f));
+        map.carDot = Dot(course.Transform, "Car", 34, new Color(1f, 0.3f, 0.22f, 1f));
+    }
+
+    private static RectTransform Dot(Transform parent, string name, float size, Color color)
+    {
+        var dot = UiBuilder.Image(parent, name, HudKeys.MinimapDot, 0, 0, size, size);
+        dot.Color = color;
+        dot.RaycastTarget = false;
+        return dot.RectTransform;
+    }
+
+    // Left of the nitro button: the speed in big digits over its unit.
+    private static void BuildSpeedometer(Transform t)
+    {
+        var plate = UiBuilder.Image(t, "Speed", HudKeys.TimePlate, 1410, 860, 250, 150, sliced: true);
+        plate.RaycastTarget = false;
+        var value = UiBuilder.Label(plate.Transform, "Value", "0", 125, 62, 230, 96, 84, bold: true);
+        value.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(3, -3);
+        UiBuilder.Label(plate.Transform, "Unit", HudSpeedometer.UnitText, 125, 122, 200, 40, 32, bold: true, color: SkinColors.AccentLight);
+        plate.GameObject.AddComponent<HudSpeedometer>().valueTMP = value;
     }
 
     private static GameObject BuildResetHint(Transform t)

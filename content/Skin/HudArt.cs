@@ -31,6 +31,7 @@ public static class HudArt
         [HudKeys.IconVideo] = ResultArt.VideoIcon,
         [HudKeys.LevelBadge] = ResultArt.LevelBadge,
         [HudKeys.Rays] = ResultArt.Rays,
+        [HudKeys.MinimapDot] = MinimapArt.Dot,
     };
 
     /// <summary>Every race picture's key, for the race scene to load while it loads rather than when the HUD first shows.</summary>

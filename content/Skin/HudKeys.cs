@@ -28,11 +28,12 @@ public static class HudKeys
     public const string StarTint = Prefix + "StarTint";
     public const string LevelBadge = Prefix + "LevelBadge";
     public const string Rays = Prefix + "Rays";
+    public const string MinimapDot = Prefix + "MinimapDot";
 
     public static IReadOnlyList<string> All { get; } =
     [
         TimePlate, WrongWaySign, GaugeTrack, GaugeRim, GaugeFill, IconClock, IconUTurn, IconFlame, IconFlag, IconVideo,
         ButtonSettings, StickBase, StickKnob, NitroButton, NitroGlow, GaugeTicks, CountdownRing, StarTint,
-        LevelBadge, Rays,
+        LevelBadge, Rays, MinimapDot,
     ];
 }

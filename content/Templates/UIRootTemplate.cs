@@ -15,6 +15,8 @@ public static class UIRootTemplate
         scaler.MatchWidthOrHeight = 0f;
         var canvas = root.AddComponent<Canvas>();
         root.AddComponent<NitroSprint.Game.SettingsShortcut>();
+        root.AddComponent<NitroSprint.Game.WindowShortcut>();
+        root.AddComponent<NitroSprint.Game.PadNavigation>();
 
         var cameraObject = new GameObject("UICamera", root.Transform);
         var camera = cameraObject.AddComponent<Camera>();

@@ -12,7 +12,8 @@ namespace NitroSprint.Content;
 /// and logs "ButtonMap &lt;screen&gt;/&lt;button&gt; &lt;x&gt; &lt;y&gt;" once the point has stayed put for two looks in a
 /// row while no tween that will end moves the button or any parent of it, so buttons that fly or grow in,
 /// or sit on a panel that slides, are logged where they come to rest. A button is logged again only
-/// when its point moves; a screen opened again has new buttons, so they are logged afresh.
+/// when its point moves; a screen opened again has new buttons, so they are logged afresh. A slider is logged
+/// the same way at the middle of its track, where a drag can start.
 /// </summary>
 public sealed class ButtonMap : IFrameSystem
 {
@@ -25,10 +26,11 @@ public sealed class ButtonMap : IFrameSystem
     public const int Grid = 8;
 
     private readonly GameWorld world;
-    private readonly Dictionary<Button, Sighting> seen = [];
+    private readonly Dictionary<Selectable, Sighting> seen = [];
     private readonly Dictionary<Button, (Vector2 Min, Vector2 Max)> reached = [];
     private readonly List<Button> found = [];
-    private readonly List<Button> gone = [];
+    private readonly List<Selectable> gone = [];
+    private readonly List<Slider> sliders = [];
     private int frames;
 
     private ButtonMap(GameWorld world) => this.world = world;
@@ -49,8 +51,9 @@ public sealed class ButtonMap : IFrameSystem
     }
 
     /// <summary>The name the log gives a button: its screen (the panel's class, or the overlay's root) and its object.</summary>
-    public static string NameOf(Button button)
+    public static string NameOf(Selectable button)
     {
+        ArgumentNullException.ThrowIfNull(button);
         var panel = button.GetComponentInParent<BasePanel>();
         var screen = panel is not null ? panel.GetType().Name : Root(button.Transform).Name;
         return screen + "/" + button.GameObject.Name;
@@ -88,9 +91,9 @@ public sealed class ButtonMap : IFrameSystem
         Collect();
 
         var tweens = TweenSystem.For(world);
-        foreach (var button in found)
+        foreach (var button in found.Cast<Selectable>().Concat(sliders))
         {
-            var point = PointFor(ui, button);
+            var point = button is Slider slider ? MiddleOf(ui, slider) : PointFor(ui, (Button)button);
             if (point is not { } p)
             {
                 continue;
@@ -167,8 +170,29 @@ public sealed class ButtonMap : IFrameSystem
         return null;
     }
 
+    // A slider's point is the middle of its track: a press there sets one half, and a drag from there moves it.
+    private static Vector2? MiddleOf(UISystem ui, Slider slider)
+    {
+        if (slider.TargetGraphic is not { } track || !slider.IsInteractable() || !ui.TryGetFrame(track, out var frame))
+        {
+            return null;
+        }
+
+        var middle = frame.ToScreen(frame.RectMin + (frame.RectSize / 2f));
+        return new Vector2(MathF.Round(middle.X), MathF.Round(middle.Y));
+    }
+
     private void Collect()
     {
+        sliders.Clear();
+        var tracks = new List<Slider>();
+        foreach (var root in world.LoadedScenes.SelectMany(scene => scene.RootObjects).Concat(world.PersistentScene.RootObjects))
+        {
+            root.GetComponentsInChildren(tracks);
+            sliders.AddRange(tracks);
+        }
+
+        sliders.RemoveAll(s => !s.IsActiveAndEnabled);
         found.Clear();
         var buttons = new List<Button>();
         foreach (var scene in world.LoadedScenes)

@@ -47,6 +47,7 @@ public static class VehicleTemplates
         foreach (var design in CarDesigns.All)
         {
             assets.RegisterTemplate(KeyOf(design.Key), root => Build(root, design));
+            assets.RegisterTemplate(KeyOf(design.Key) + NitroSprint.Game.GhostRace.TemplateSuffix, root => BuildGhost(root, design));
         }
 
         assets.RegisterTemplate(VehicleVCM.TemplateKey, BuildChaseCamera);
@@ -77,6 +78,29 @@ public static class VehicleTemplates
         root.AddComponent<VehicleVCM>();
         VehicleEffects.Attach(root);
     }
+
+    /// <summary>
+    /// The best lap's ghost: the car's model at race size, every part drawn in one pale glow that adds to what
+    /// is behind it, so the course shows through; no body, no collider, no shadow.
+    /// </summary>
+    public static void BuildGhost(GameObject root, CarDesign design)
+    {
+        BuildModel(root, design);
+        root.Transform.LocalScale = new Vector3(RaceScale);
+        var glow = new Material(BuiltinShaders.Glow) { Name = design.Key + " Ghost", Color = GhostColor };
+        glow.SetFloat(BuiltinShaders.EmissionProperty, 1f);
+        var renderers = new List<MeshRenderer>();
+        root.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var renderer in renderers)
+        {
+            renderer.Material = glow;
+            renderer.CastShadows = false;
+            renderer.ReceiveShadows = false;
+        }
+    }
+
+    /// <summary>The ghost's glow: a cool blue, faint enough that the road reads through the car.</summary>
+    public static readonly Color GhostColor = new(0.22f, 0.52f, 0.85f, 1f);
 
     /// <summary>The design whose template has <paramref name="templateKey"/>, or null.</summary>
     public static CarDesign? DesignOf(string templateKey)

@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace NitroSprint.Engine.Desktop;
 
 /// <summary>The game window. Disposing it frees the GPU resources made on its context, then closes it.</summary>
-public sealed class RaylibDisplay : IDisplay, IDisposable
+public sealed class RaylibDisplay : IDisplay, IWindowMode, IDisposable
 {
     private readonly RaylibGraphicsDevice graphics;
     private bool closed;
@@ -15,6 +15,18 @@ public sealed class RaylibDisplay : IDisplay, IDisposable
     public int Height => Raylib.GetScreenHeight();
 
     public bool CloseRequested => closed || Raylib.WindowShouldClose();
+
+    // Borderless: the window grows to the monitor without a video mode change, which X servers without modes
+    // (Xvfb) and multi-monitor desktops take better than exclusive full screen. Raylib keeps the old size.
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (!closed && fullscreen != IsFullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
 
     public void Dispose()
     {

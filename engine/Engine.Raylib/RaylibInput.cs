@@ -135,6 +135,10 @@ public sealed class RaylibInput : IInputDevice
                 GamepadButton.North => RlGamepadButton.RightFaceUp,
                 GamepadButton.Start => RlGamepadButton.MiddleRight,
                 GamepadButton.Select => RlGamepadButton.MiddleLeft,
+                GamepadButton.DpadUp => RlGamepadButton.LeftFaceUp,
+                GamepadButton.DpadDown => RlGamepadButton.LeftFaceDown,
+                GamepadButton.DpadLeft => RlGamepadButton.LeftFaceLeft,
+                GamepadButton.DpadRight => RlGamepadButton.LeftFaceRight,
                 var other => throw new InvalidOperationException($"Gamepad button {other} has no Raylib mapping."),
             };
         }

@@ -133,6 +133,12 @@ public sealed class Vehicle : MyMonoBehaviour
 
     public void SetAccelerate(bool ac) => IsAccelerated = ac;
 
+    /// <summary>Where the last physics step left the model; frames show it part way between two steps.</summary>
+    public Vector3 SteppedPosition => sphereRB is { } body && stepped ? body.Position + Vector3.Transform(offset, stepRotation) : Transform.Position;
+
+    /// <summary>The model's rotation as the last physics step left it.</summary>
+    public Quaternion SteppedRotation => sphereRB is not null && stepped ? stepRotation : Transform.Rotation;
+
     public override void OnFixedUpdate()
     {
         var body = sphereRB;

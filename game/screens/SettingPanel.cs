@@ -8,7 +8,8 @@ namespace NitroSprint.Game;
 /// <summary>
 /// The in-race pause: the timer stops at once and game time 0.3 s later, once the dialog has popped in; both
 /// resume together when it closes. It switches music and sound (saved at once) and can restart the race or
-/// leave it for the menu.
+/// leave it for the menu. It also sets the master, music and effects volumes, full screen and the ghost, each kept
+/// in the prefs store as it changes.
 /// </summary>
 public sealed class SettingPanel : BasePanel
 {
@@ -30,6 +31,11 @@ public sealed class SettingPanel : BasePanel
     public Button[] languageBtns = [];
     public Toggle? musicToggle;
     public Toggle? afxToggle;
+
+    /// <summary>One slider per <see cref="VolumeChannel"/>, in its order.</summary>
+    public Slider[] volumeSliders = [];
+    public Toggle? fullscreenToggle;
+    public Toggle? ghostToggle;
     public Button? backBtn;
     public Button? closeBtn;
     public Button? retryBtn;
@@ -97,6 +103,41 @@ public sealed class SettingPanel : BasePanel
 
         ShowChosenLanguage();
         afxToggle?.OnValueChanged.AddListener(OnSoundChanged);
+
+        for (var i = 0; i < volumeSliders.Length && i <= (int)VolumeChannel.Effects; i++)
+        {
+            var channel = (VolumeChannel)i;
+            volumeSliders[i].SetValueWithoutNotify(VolumeSettings.Get(channel));
+            volumeSliders[i].OnValueChanged.AddListener(level => VolumeSettings.Set(channel, level));
+        }
+
+        var window = WindowSettings.Window;
+        if (fullscreenToggle is not null)
+        {
+            fullscreenToggle.SetIsOnWithoutNotify(window?.IsFullscreen ?? false);
+            fullscreenToggle.Interactable = window is not null;
+            fullscreenToggle.OnValueChanged.AddListener(OnFullscreenChanged);
+        }
+
+        ghostToggle?.SetIsOnWithoutNotify(GhostSetting.Enabled);
+        ghostToggle?.OnValueChanged.AddListener(static on => GhostSetting.Enabled = on);
+    }
+
+    // F11 and Alt+Enter work with the dialog open too: the switch follows the window.
+    protected override void Update()
+    {
+        if (fullscreenToggle is not null && WindowSettings.Window is { } window && fullscreenToggle.IsOn != window.IsFullscreen)
+        {
+            fullscreenToggle.SetIsOnWithoutNotify(window.IsFullscreen);
+        }
+    }
+
+    private static void OnFullscreenChanged(bool on)
+    {
+        if (WindowSettings.Window is { } window)
+        {
+            WindowSettings.SetFullscreen(window, on);
+        }
     }
 
     private static void SetRacePaused(bool paused)

@@ -101,6 +101,7 @@ public sealed class AudioManager : SingletonMono<AudioManager>, IAudioMixers
         var data = DataUtil.Instance.data;
         SetSoundSwitch(data.GlobalAFX);
         SetMusicSwitch(data.GlobalMusic);
+        VolumeSettings.ApplyAll(this);
     }
 
     /// <summary>

@@ -18,7 +18,7 @@ public sealed class AppOptionsTests
         Assert.Equal(new AppOptions { Gallery = true, GalleryScreen = "mission", Frames = 5 }, AppOptions.Parse(["--gallery", "mission", "--frames", "5"]).Options);
         Assert.Equal(new AppOptions { Gallery = true, Frames = 5 }, AppOptions.Parse(["--gallery", "--frames", "5"]).Options);
         Assert.Equal(new AppOptions { Scene = 3, SubLevel = 1 }, AppOptions.Parse(["--scene", "3", "--sub-level", "1"]).Options);
-        Assert.Equal(new AppOptions { Width = 1920, Height = 1080 }, AppOptions.Parse(["--size", "1920x1080"]).Options);
+        Assert.Equal(new AppOptions { Width = 1920, Height = 1080, SizeGiven = true }, AppOptions.Parse(["--size", "1920x1080"]).Options);
         Assert.Equal(new AppOptions { Scene = 2, Autopilot = true }, AppOptions.Parse(["--scene", "2", "--autopilot"]).Options);
         Assert.Equal(new AppOptions { VehicleTest = TestVehicle.SC_3A, Frames = 5 }, AppOptions.Parse(["--vehicle-test", "--frames", "5"]).Options);
         Assert.Equal(new AppOptions { VehicleTest = TestVehicle.SC_6A }, AppOptions.Parse(["--vehicle-test", "SC_6A"]).Options);

@@ -11,7 +11,7 @@ public sealed class InputState
 {
     internal const int KeyCount = (int)Key.F12 + 1;
     internal const int MouseButtonCount = (int)MouseButton.Middle + 1;
-    internal const int GamepadButtonCount = (int)GamepadButton.Select + 1;
+    internal const int GamepadButtonCount = (int)GamepadButton.DpadRight + 1;
 
     private readonly ButtonBank keys = new(KeyCount);
     private readonly ButtonBank mouse = new(MouseButtonCount);

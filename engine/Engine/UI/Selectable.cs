@@ -5,8 +5,21 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 {
     private static readonly Color PressedTint = new(0.78f, 0.78f, 0.78f);
     private static readonly Color DisabledTint = new(0.55f, 0.55f, 0.6f, 0.8f);
+    private static readonly Color FocusedTint = new(1f, 0.86f, 0.45f);
     private bool interactable = true;
     private bool pressed;
+    private bool focused;
+
+    /// <summary>The gamepad's focus is here (<see cref="UINavigator"/>): the graphic shows it with a warm tint.</summary>
+    public bool Focused
+    {
+        get => focused;
+        set
+        {
+            focused = value;
+            ApplyTint();
+        }
+    }
 
     public bool Interactable
     {
@@ -41,7 +54,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         return true;
     }
 
-    public void OnPointerDown(PointerEventData eventData)
+    public virtual void OnPointerDown(PointerEventData eventData)
     {
         if (!IsInteractable())
         {
@@ -75,6 +88,6 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
             return;
         }
 
-        TargetGraphic.StateTint = !interactable ? DisabledTint : pressed ? PressedTint : Color.White;
+        TargetGraphic.StateTint = !interactable ? DisabledTint : pressed ? PressedTint : focused ? FocusedTint : Color.White;
     }
 }

@@ -56,6 +56,26 @@ public sealed class UISystem : IFrameSystem
 
     public Canvas CanvasAt(int index) => batches[index].Canvas;
 
+    /// <summary>Where <paramref name="graphic"/> (one that takes hits) was laid out on the screen at the last rebuild; false when it wasn't.</summary>
+    public bool TryGetFrame(Graphic graphic, out UIElementFrame frame)
+    {
+        for (var b = 0; b < batchCount; b++)
+        {
+            var hits = batches[b].Hits;
+            for (var i = 0; i < batches[b].HitCount; i++)
+            {
+                if (hits[i].Graphic == graphic)
+                {
+                    frame = hits[i].Frame;
+                    return true;
+                }
+            }
+        }
+
+        frame = default;
+        return false;
+    }
+
     /// <summary>The topmost element under a screen point that takes hits, or null.</summary>
     public Graphic? HitTest(Vector2 screenPoint)
     {

@@ -1,0 +1,9 @@
+namespace NitroSprint.Game;
+
+/// <summary>The three volume sliders of the settings screen.</summary>
+public enum VolumeChannel
+{
+    Master,
+    Music,
+    Effects,
+}
