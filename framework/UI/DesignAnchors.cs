@@ -8,8 +8,8 @@ namespace Corvane;
 /// Turns a screen laid out in design units (each element pinned to its parent's top-left corner) into one that
 /// follows any window. Per axis, an element whose place lies in the first third of the room its parent leaves
 /// around it sticks to that side, in the last third to the far side, in between to the middle; an element as
-/// big as its parent stretches with it, and its children are anchored the same way. Elements inside a fixed-size
-/// element keep their places in it.
+/// big as its parent on an axis stretches with it on that axis, and its children are anchored the same way.
+/// Elements inside a fixed-size element keep their places in it.
 /// </summary>
 /// <remarks>
 /// The root canvas expands (it is never smaller than the design on either axis), so a parent only ever gains
@@ -42,10 +42,14 @@ public static class DesignAnchors
                 Anchor(rect, 1, designSize.Y);
             }
 
+            // A node that grows on an axis passes the room on to its children; on a fixed axis they keep their places.
             var span = rect.AnchorMax - rect.AnchorMin;
-            if (span.X > 0f && span.Y > 0f)
+            if (span.X > 0f || span.Y > 0f)
             {
-                Apply(children[i], (designSize * span) + rect.SizeDelta);
+                var size = new Vector2(
+                    span.X > 0f ? (designSize.X * span.X) + rect.SizeDelta.X : rect.SizeDelta.X,
+                    span.Y > 0f ? (designSize.Y * span.Y) + rect.SizeDelta.Y : rect.SizeDelta.Y);
+                Apply(children[i], size);
             }
         }
     }
