@@ -18,7 +18,7 @@ public static class ToastTemplate
 
         var pill = new GameObject("Pill", t).AddComponent<RectTransform>();
         pill.AnchorAt(new Vector2(0.5f, 0f));
-        pill.AnchoredPosition = new Vector2(0f, 200f); // clear of the banner
+        pill.AnchoredPosition = new Vector2(0f, ToastView.RestingY);
         pill.SizeDelta = new Vector2(800f, 96f);
         var back = pill.GameObject.AddComponent<Image>();
         back.Sprite = UiBuilder.SkinSprite(SkinKeys.PanelBackground);

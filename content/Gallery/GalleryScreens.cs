@@ -10,7 +10,7 @@ namespace NitroSprint.Content;
 /// </summary>
 public static class GalleryScreens
 {
-    // Mode 1 asks before acting; no screen of the game asks anything yet, so the gallery shows a sample.
+    // Mode 1 asks before acting, as the menu's quit does; the gallery shows a sample question.
     private const string SampleQuestion = "提升等级|观看一段广告，立即提升5个活跃等级？";
 
     public static IReadOnlyList<string> Names { get; } = ["menu", "settings", "mission", "luckybox", "openbox", "openbox-flipped", "garage", "vehiclesub", "vehicles", "userlevel", "rookiegift", "notification-0", "notification-1", "notification-2"];

@@ -7,8 +7,9 @@ namespace NitroSprint.Content;
 
 /// <summary>
 /// "Assets/Prefab/UI/MenuPanel.prefab": the game's name, the balances and five tiles over the showroom, where
-/// the current car turns in the open middle and right of the screen. The tiles' order under the content node is
-/// the menu's action order: race, activity level, garage, free coins, rookie gift.
+/// the current car turns in the open middle and right of the screen. The buttons' order under the content node is
+/// the menu's action order: race, activity level, garage, free coins, rookie gift, settings, quit. The four small
+/// tiles stand in one column node, so they keep together at any window size.
 /// </summary>
 public static class MenuPanelTemplate
 {
@@ -22,6 +23,9 @@ public static class MenuPanelTemplate
     private const float TileHeight = 140f;
     private const float TileStep = 162f;
     private const float FirstTileY = 350f;
+    private const float ColumnTop = FirstTileY - (TileHeight / 2f);
+    private const float ColumnHeight = (3 * TileStep) + TileHeight;
+    private const float SmallButtonY = 995f;
 
     public static void Build(GameObject root)
     {
@@ -44,16 +48,28 @@ public static class MenuPanelTemplate
         var content = UiBuilder.Node(t, "MenuContent", 960, 540, 1920, 1080).Transform;
         panel.menuContent = content;
         HeroTile(content, "Race", "开始比赛", "选择赛道，冲向终点", 1605, 945, 550, 190);
-        Tile(content, "Level", "活跃等级", "升级领取礼包", HubKeys.IconTrophy, 0);
-        Tile(content, "Garage", "车库", "挑选你的座驾", HubKeys.IconGarage, 1);
-        Tile(content, "FreeCoins", "免费金币", "看广告领金币", HubKeys.IconCoinStack, 2);
-        Tile(content, "RookieGift", "新手礼包", "新车手专属好礼", HubKeys.IconGift, 3);
+        var column = UiBuilder.Node(content, "Tiles", ColumnX, ColumnTop + (ColumnHeight / 2f), TileWidth, ColumnHeight).Transform;
+        Tile(column, "Level", "活跃等级", "升级领取礼包", HubKeys.IconTrophy, 0);
+        Tile(column, "Garage", "车库", "挑选你的座驾", HubKeys.IconGarage, 1);
+        Tile(column, "FreeCoins", "免费金币", "看广告领金币", HubKeys.IconCoinStack, 2);
+        Tile(column, "RookieGift", "新手礼包", "新车手专属好礼", HubKeys.IconGift, 3);
+
+        // Settings and quit: small buttons in the bottom-left corner, under the column.
+        SmallButton(content, "Settings", "设置", SkinKeys.ButtonSecondary, 155f);
+        SmallButton(content, "Quit", "退出", SkinKeys.ButtonDanger, 345f);
+    }
+
+    private static void SmallButton(Transform parent, string name, string caption, string art, float x)
+    {
+        // No shadow on the caption: the menu pairs its buttons with the lift shadows under the content in order.
+        var button = Button(parent, name, art, x, SmallButtonY, 180f, 80f);
+        UiBuilder.Label(button, "Caption", caption, 90f, 36f, 160f, 72f, 36f, bold: true);
     }
 
     // The small tiles stand in one column down the left edge, icon at the left, texts beside it.
     private static void Tile(Transform parent, string name, string caption, string hint, string icon, int row)
     {
-        var tile = Button(parent, name, HubKeys.MenuTile, ColumnX, FirstTileY + (row * TileStep), TileWidth, TileHeight);
+        var tile = Button(parent, name, HubKeys.MenuTile, TileWidth / 2f, (TileHeight / 2f) + (row * TileStep), TileWidth, TileHeight);
         UiBuilder.Image(tile, "Icon", icon, 78f, 64f, 104f, 104f).RaycastTarget = false;
         // The texts keep clear of the icon, which ends at x = 130, in every language.
         UiBuilder.Label(tile, "Caption", caption, 250f, 48f, 232f, 56f, 40f, bold: true);

@@ -23,11 +23,12 @@ public static class MissionPanelTemplate
 
         panel.backBtn = HubScreenFrame.Build(t, "选择关卡");
 
-        BuildMaps(t, panel);
-        BuildPreview(t, panel);
-        BuildGarage(t, panel);
+        var body = UiBuilder.Body(t);
+        BuildMaps(body, panel);
+        BuildPreview(body, panel);
+        BuildGarage(body, panel);
 
-        panel.startBtn = UiBuilder.Button(t, "Start", "开始比赛", SkinKeys.ButtonPrimary, 1590, 985, 560, 130, 60);
+        panel.startBtn = UiBuilder.Button(body, "Start", "开始比赛", SkinKeys.ButtonPrimary, 1590, 985, 560, 130, 60);
         panel.startBtn.GameObject.AddComponent<AudioButton>();
     }
 

@@ -7,8 +7,9 @@ namespace NitroSprint.Content;
 
 /// <summary>
 /// "Assets/Prefab/UI/OpenBoxPanel.prefab": three reward cards in a row, the button that turns them over and the
-/// way back. Each card's face is drawn mirrored, so it reads the right way round once the card has turned; its
-/// amount and kind start with no width and grow in after the turn.
+/// way back. Each card shows its back (its second child) until it has turned halfway; its face is drawn mirrored,
+/// so it reads the right way round once the card has turned; its amount and kind start with no width and grow in
+/// after the turn.
 /// </summary>
 public static class OpenBoxPanelTemplate
 {
@@ -55,6 +56,9 @@ public static class OpenBoxPanelTemplate
         UiBuilder.Image(f, "Vehicle", HubKeys.IconGarage, 148, 150, 270, 170).RaycastTarget = false;
         Hidden(UiBuilder.Label(f, "Amount", string.Empty, 148, 325, 270, 60, 46, bold: true, color: SkinColors.GoldLight));
         Hidden(UiBuilder.Label(f, "Kind", string.Empty, 148, 276, 270, 44, 34, bold: true, color: SkinColors.TextMutedOnDark));
+
+        // The face-down side, over the face until the card has turned halfway.
+        UiBuilder.Image(rim.Transform, "Back", SkinKeys.CardBack, 168, 216, 296, 392).RaycastTarget = false;
         return rim;
     }
 

@@ -27,6 +27,7 @@ public static class SettingPanelTemplate
         var d = dialog.Transform;
         var title = UiBuilder.Label(d, "Title", "暂停", 480, 70, 600, 100, 68, bold: true, color: SkinColors.AccentLight);
         title.GameObject.AddComponent<Shadow>().EffectDistance = new(4, -4);
+        panel.titleTMP = title;
         panel.closeBtn = UiBuilder.IconButton(d, "Close", SkinKeys.ButtonClose, 900, 60, 104);
         panel.closeBtn.GameObject.AddComponent<AudioButton>();
 

@@ -32,9 +32,10 @@ public static class UserLevelPanelTemplate
         title.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(4, -4);
         ToolBarBuilder.Build(t, 1880, 72, panel.closeBtn);
 
-        BuildLevelPlate(t, panel);
+        var body = UiBuilder.Body(t);
+        BuildLevelPlate(body, panel);
 
-        var cards = UiBuilder.Node(t, "Cards", 960, 638, 1800, 628);
+        var cards = UiBuilder.Node(body, "Cards", 960, 638, 1800, 628);
         var grid = cards.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(LevelCardTemplate.Width, LevelCardTemplate.Height);
         grid.Spacing = new Vector2(25f, 12f);
@@ -42,7 +43,7 @@ public static class UserLevelPanelTemplate
         grid.ChildAlignment = TextAnchor.MiddleCenter;
         panel.cardContent = cards.Transform;
 
-        panel.getAllBtn = UiBuilder.Button(t, "ClaimAll", UserLevelPanel.ClaimAllText, SkinKeys.ButtonPrimary, 960, 1014, 480, 110, 52);
+        panel.getAllBtn = UiBuilder.Button(body, "ClaimAll", UserLevelPanel.ClaimAllText, SkinKeys.ButtonPrimary, 960, 1014, 480, 110, 52);
         panel.getAllBtn.GameObject.AddComponent<AudioButton>();
     }
 

@@ -12,7 +12,8 @@ public static class UIRootTemplate
         root.Layer = LayerMask.NameToLayer("UI");
         root.AddComponent<RectTransform>();
         var scaler = root.AddComponent<CanvasScaler>();
-        scaler.MatchWidthOrHeight = 0f;
+        scaler.ReferenceResolution = new System.Numerics.Vector2(Corvane.BasePanel.DesignWidth, Corvane.BasePanel.DesignHeight);
+        scaler.Expand = true;
         var canvas = root.AddComponent<Canvas>();
         root.AddComponent<NitroSprint.Game.SettingsShortcut>();
         root.AddComponent<NitroSprint.Game.WindowShortcut>();

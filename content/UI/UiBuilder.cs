@@ -48,6 +48,13 @@ public static class UiBuilder
         rect.AnchoredPosition = new Vector2(x, -y);
     }
 
+    /// <summary>
+    /// A screen's body under its header: the screen's full width, so its parts spread to the sides of a wide window,
+    /// and a hair short of its height, so on a tall window it moves to the middle as one block instead of its parts
+    /// drifting apart. Its children are placed in screen coordinates as usual.
+    /// </summary>
+    public static Transform Body(Transform panelRoot) => Node(panelRoot, "Body", BasePanel.DesignWidth / 2f, BasePanel.DesignHeight / 2f, BasePanel.DesignWidth, BasePanel.DesignHeight - 2f).Transform;
+
     /// <summary>A rectangle that fills its parent, inset by a margin.</summary>
     public static GameObject Fill(Transform parent, string name, float inset = 0f)
     {

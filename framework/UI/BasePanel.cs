@@ -5,8 +5,9 @@ using NitroSprint.Engine.UI;
 namespace Corvane;
 
 /// <summary>
-/// A screen. Its template's root carries the panel component, a canvas of its own and a rectangle anchored
-/// at the bottom-left corner of the UI root. Panels are laid out for 1920 × 1080 and stretched to the screen.
+/// A screen. Its template's root carries the panel component, a canvas of its own and a rectangle. Panels are
+/// laid out for 1920 × 1080; shown, a panel covers the whole UI root and its elements are anchored to the
+/// window's edges and middle (<see cref="DesignAnchors"/>), so they keep their layout at any window size.
 /// </summary>
 public abstract class BasePanel : Behaviour
 {
@@ -18,11 +19,9 @@ public abstract class BasePanel : Behaviour
     /// <summary>Lays the panel out over the whole screen; overrides call this first, then do their own opening.</summary>
     public virtual void Show()
     {
-        var reference = UIManager.Instance.Scaler.ReferenceResolution;
-        var rect = RectTransform;
-        rect.SizeDelta = new Vector2(DesignWidth, DesignHeight);
-        rect.AnchoredPosition = reference / 2f;
-        Transform.LocalScale = new Vector3(reference.X / DesignWidth, reference.Y / DesignHeight, 1f);
+        RectTransform.Stretch();
+        Transform.LocalScale = Vector3.One;
+        DesignAnchors.Apply(Transform, new Vector2(DesignWidth, DesignHeight));
     }
 
     public virtual void Pause()

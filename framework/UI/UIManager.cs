@@ -126,8 +126,15 @@ public sealed class UIManager : Singleton<UIManager>
         }
     }
 
-    /// <summary>The reference resolution becomes the screen's own size, so panels cover it exactly.</summary>
-    public void ResetResolutin() => Scaler.ReferenceResolution = new Vector2(Screen.Width, Screen.Height);
+    /// <summary>
+    /// The canvas scales with the window by its tighter side against the 1920 × 1080 design, so one design unit
+    /// stays square and a screen always fits; the canvas reads the window's size every frame, so a resize is followed.
+    /// </summary>
+    public void ResetResolutin()
+    {
+        Scaler.ReferenceResolution = new Vector2(BasePanel.DesignWidth, BasePanel.DesignHeight);
+        Scaler.Expand = true;
+    }
 
     internal void Forget(BasePanel panel)
     {

@@ -388,7 +388,7 @@ public sealed class DesktopAdService : Singleton<DesktopAdService>, IAdService
         canvasObject.AddComponent<RectTransform>();
         var scaler = canvasObject.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(BasePanel.DesignWidth, BasePanel.DesignHeight);
-        scaler.MatchWidthOrHeight = 0.5f;
+        scaler.Expand = true; // the 1920 × 1080 stage fits any window
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
         canvas.SortingLayerName = OverlaySortingLayer;

@@ -3,7 +3,10 @@ using NitroSprint.Engine.UI;
 
 namespace NitroSprint.Game;
 
-/// <summary>A short message near the bottom of the screen; it takes no clicks.</summary>
+/// <summary>
+/// A short message near the bottom of the screen; it takes no clicks. Every frame it sits at the lowest of its
+/// places that covers no button or toggle a player could press, so a message never hides the way on.
+/// </summary>
 public sealed class ToastView : Behaviour
 {
     public const string TemplateKey = "Assets/Prefab/Ads/Toast.prefab";
@@ -12,6 +15,12 @@ public sealed class ToastView : Behaviour
     public const float MinPillWidth = 360f;
     public const float MaxPillWidth = 1700f;
 
+    /// <summary>The pill's resting height above the bottom edge, in canvas units: clear of the banner.</summary>
+    public const float RestingY = 200f;
+
+    /// <summary>How far up each next place is tried.</summary>
+    public const float StepY = 110f;
+
     public Label? messageTMP;
     public CanvasGroup? canvasGroup;
 
@@ -19,6 +28,30 @@ public sealed class ToastView : Behaviour
     public RectTransform? pill;
 
     public string Message => messageTMP?.Text ?? string.Empty;
+
+    protected override void LateUpdate() => Place();
+
+    /// <summary>Moves the pill to its lowest place clear of every active button; where none is clear it rests low.</summary>
+    public void Place()
+    {
+        if (pill is null || pill.ParentRect is not { } area)
+        {
+            return;
+        }
+
+        var ui = UISystem.For(GameWorld.Current);
+        var top = area.Size.Y - pill.SizeDelta.Y;
+        for (var y = RestingY; y <= top; y += StepY)
+        {
+            pill.AnchoredPosition = pill.AnchoredPosition with { Y = y };
+            if (UISystem.TryGetScreenRect(pill, out var rect) && !ui.OverlapsActiveSelectable(rect))
+            {
+                return;
+            }
+        }
+
+        pill.AnchoredPosition = pill.AnchoredPosition with { Y = RestingY };
+    }
 
     public void Show(string text)
     {

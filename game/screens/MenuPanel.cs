@@ -8,7 +8,8 @@ namespace NitroSprint.Game;
 /// <summary>
 /// The main menu, the hub every screen returns to; the start-up and every return to scene 0 open it. Its
 /// buttons fly in from far away when it opens; a click lifts the clicked one and acts 0.3 s later, so the
-/// player sees which button took the click.
+/// player sees which button took the click; a screen that opens over the menu finds the button back at its size.
+/// The settings button opens the settings dialog; the quit button asks first, then saves and closes the game.
 /// </summary>
 public sealed class MenuPanel : BasePanel
 {
@@ -23,6 +24,8 @@ public sealed class MenuPanel : BasePanel
     public const int RookieGiftVehicle = 0;
     public const int RookieGiftPoints = 15;
     public const int RookieGiftCoins = 12888;
+    public const string QuitTitle = "退出游戏";
+    public const string QuitQuestionText = "确定要退出游戏吗？";
 
     public Transform? menuContent;
 
@@ -90,6 +93,8 @@ public sealed class MenuPanel : BasePanel
             return;
         }
 
+        Settle(index);
+
         switch (index)
         {
             case 0:
@@ -120,8 +125,34 @@ public sealed class MenuPanel : BasePanel
                 }
 
                 break;
+            case 5:
+                ui.TryOpenPanel<SettingPanel>(UILayerType.Top, 0);
+                break;
+            case 6:
+                var texts = LocalizationManager.Instance;
+                NotificationPanel.Tell(1, texts.GetText(QuitTitle) + "|" + texts.GetText(QuitQuestionText), Quit);
+                break;
             default:
                 break;
         }
+    }
+
+    /// <summary>The chosen button has shown its click: it settles back to its size, unlifted, under whatever opens now.</summary>
+    private void Settle(int index)
+    {
+        var node = buttons[index].Transform;
+        node.DOComplete();
+        node.DOScale(1f, 0.2f);
+        if (index < shadows.Length)
+        {
+            shadows[index].Enabled = false;
+        }
+    }
+
+    /// <summary>Keeps the record, then ends the game as closing its window does.</summary>
+    private static void Quit()
+    {
+        DataUtil.Instance.SaveData();
+        Application.Quit();
     }
 }

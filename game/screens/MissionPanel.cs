@@ -21,6 +21,7 @@ public sealed class MissionPanel : BasePanel
     public const string CoinIconKey = "Assets/Arts/UI/通用/ty_jinbi.png";
     public const string PointsIconKey = "Assets/Arts/UI/通用/ty_dianshu.png";
     public const string BestTimePrefix = "最高分:";
+    public const string NoBestTimeText = "暂无";
     public const string SelectedText = "已选择";
     public const string NotSelectedText = "未选择";
 
@@ -245,7 +246,9 @@ public sealed class MissionPanel : BasePanel
         if (topOneTMP is not null)
         {
             var best = DataUtil.Instance.data.LevelTimeArray[levels.CurrentLevelIndex][subLevel];
-            topOneTMP.Text = LocalizationManager.Instance.GetText(BestTimePrefix) + StringUtil.IntToSeconds(best);
+            // The record keeps its "not raced" time; the player reads that there is none yet.
+            var shown = best >= GameData.NoTime ? LocalizationManager.Instance.GetText(NoBestTimeText) : StringUtil.IntToSeconds(best);
+            topOneTMP.Text = LocalizationManager.Instance.GetText(BestTimePrefix) + shown;
         }
     }
 

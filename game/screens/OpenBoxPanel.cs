@@ -23,6 +23,9 @@ public sealed class OpenBoxPanel : BasePanel
     /// <summary>The cards in order, one per drawn reward. Each card's first child holds its icons and labels.</summary>
     public Image[] cards = [];
 
+    /// <summary>Each card's back, shown until the card has turned halfway; the second child of the card.</summary>
+    public GameObject?[] cardBacks = [];
+
     public Image[] coinIcons = [];
     public Image[] spIcons = [];
     public Image[] vehicleIcons = [];
@@ -74,9 +77,12 @@ public sealed class OpenBoxPanel : BasePanel
         vehicleIcons = new Image[count];
         infoTMPs = new Label[count];
         typeTMPs = new Label[count];
+        cardBacks = new GameObject?[count];
         for (var i = 0; i < count; i++)
         {
-            var face = cards[i].Transform.GetChild(0);
+            var card = cards[i].Transform;
+            cardBacks[i] = card.ChildCount > 1 ? card.GetChild(1).GameObject : null;
+            var face = card.GetChild(0);
             coinIcons[i] = face.GetChild(0).GameObject.GetComponent<Image>()!;
             spIcons[i] = face.GetChild(1).GameObject.GetComponent<Image>()!;
             vehicleIcons[i] = face.GetChild(2).GameObject.GetComponent<Image>()!;
@@ -142,9 +148,19 @@ public sealed class OpenBoxPanel : BasePanel
         for (var i = 0; i < cards.Length; i++)
         {
             var card = i;
-            cards[i].Transform.DORotate(new Vector3(0f, 180f, 0f), TurnSeconds)
+            var node = cards[i].Transform;
+
+            // Edge-on at half the turn: there the back gives way to the face.
+            node.DORotate(new Vector3(0f, 90f, 0f), TurnSeconds / 2f)
+                .SetEase(Ease.InQuad)
                 .SetDelay(i * TurnSeconds)
-                .OnComplete(() => Pay(card));
+                .OnComplete(() =>
+                {
+                    cardBacks[card]?.SetActive(false);
+                    node.DORotate(new Vector3(0f, 180f, 0f), TurnSeconds / 2f)
+                        .SetEase(Ease.OutQuad)
+                        .OnComplete(() => Pay(card));
+                });
             GrowWidth(infoTMPs[i], (i + 1) * TurnSeconds);
             GrowWidth(typeTMPs[i], (i + 1) * TurnSeconds);
         }

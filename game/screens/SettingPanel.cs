@@ -16,6 +16,7 @@ public sealed class SettingPanel : BasePanel
     public const float PauseDelay = 0.3f;
     public const float PopInSeconds = 0.3f;
     public const float PopOutSeconds = 0.1f;
+    public const string SettingsTitle = "设置";
 
     /// <summary>The languages the dialog offers, each named in itself, in the order of <see cref="LanguageChoices"/>.</summary>
     public static IReadOnlyList<string> LanguageNames { get; } = ["中文", "English"];
@@ -40,6 +41,9 @@ public sealed class SettingPanel : BasePanel
     public Button? closeBtn;
     public Button? retryBtn;
     public Button? exitBtn;
+
+    /// <summary>The dialog's heading: the pause in a race, the settings elsewhere.</summary>
+    public Label? titleTMP;
 
     // Set when the panel hides: a pause still waiting must not land on the resumed race.
     private bool closed;
@@ -83,8 +87,22 @@ public sealed class SettingPanel : BasePanel
             return; // closed in the frame it opened
         }
 
-        TaskUtil.AsyncTask(PauseDelay, PauseGame, this);
-        SetRacePaused(true);
+        // Opened from the menu there is no race to pause, resume, retry or leave.
+        if (LevelManager.Instance.currentLevelController.IsAlive())
+        {
+            TaskUtil.AsyncTask(PauseDelay, PauseGame, this);
+            SetRacePaused(true);
+        }
+        else
+        {
+            backBtn?.GameObject.SetActive(false);
+            retryBtn?.GameObject.SetActive(false);
+            exitBtn?.GameObject.SetActive(false);
+            if (titleTMP is not null)
+            {
+                titleTMP.Text = LocalizationManager.Instance.GetText(SettingsTitle);
+            }
+        }
 
         closeBtn?.OnClick.AddListener(Close);
         backBtn?.OnClick.AddListener(Close);

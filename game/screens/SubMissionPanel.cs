@@ -14,7 +14,7 @@ public sealed class SubMissionPanel : BasePanel
 {
     public const string DoubleLogLine = "看广告,双倍";
     public const string ExperienceGainText = "+650";
-    public const float ExperienceFill = 0.6f;
+    public const int ExperiencePerLevel = 1000;
     public const float StarSeconds = 0.3f;
     public const float SlideSeconds = 0.5f;
 
@@ -121,8 +121,12 @@ public sealed class SubMissionPanel : BasePanel
             spTMP.Text = ExperienceGainText;
         }
 
-        sliderImage?.DOFillAmount(ExperienceFill, 1f);
+        sliderImage?.DOFillAmount(ExperienceFill(DataUtil.Instance.data.EXP), 1f);
     }
+
+    /// <summary>How full the level bar is: the experience gained within the current level; full at the top level.</summary>
+    public static float ExperienceFill(int exp) =>
+        exp >= GameData.MaxEXP ? 1f : (float)(Math.Max(exp, 0) % ExperiencePerLevel) / ExperiencePerLevel;
 
     private void OnDecline()
     {

@@ -58,19 +58,20 @@ public sealed class UIManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1920, 1080, 1f, 1f, 960f, 540f)]
-    [InlineData(2400, 1080, 1.25f, 1f, 1200f, 540f)]
-    [InlineData(1600, 1200, 1600f / 1920f, 1200f / 1080f, 800f, 600f)]
-    public void PanelsStretchTheDesignSizeOverTheScreen(int width, int height, float scaleX, float scaleY, float x, float y)
+    [InlineData(1920, 1080, 1920f, 1080f)]
+    [InlineData(2400, 1080, 2400f, 1080f)] // wider than the design: the canvas gains width
+    [InlineData(1600, 1200, 1920f, 1440f)] // 4:3: the design's width fits, the canvas gains height
+    [InlineData(800, 600, 1920f, 1440f)]
+    [InlineData(1280, 720, 1920f, 1080f)]
+    public void PanelsCoverTheWholeScreenUnscaledOnACanvasNeverSmallerThanTheDesign(int width, int height, float canvasWidth, float canvasHeight)
     {
         ui.Dispose();
         ui = new UiWorld(width, height);
         var panel = UIManager.Instance.TryOpenPanel<MenuPanel>(UILayerType.Normal, 0)!;
 
-        Assert.Equal(new Vector2(width, height), UIManager.Instance.Scaler.ReferenceResolution);
-        Assert.Equal(new Vector3(scaleX, scaleY, 1f), panel.Transform.LocalScale);
-        Assert.Equal(new Vector2(x, y), panel.RectTransform.AnchoredPosition);
-        Assert.Equal(new Vector2(1920, 1080), panel.RectTransform.SizeDelta);
+        Assert.Equal(new Vector2(canvasWidth, canvasHeight), UIManager.Instance.Root.CanvasSize);
+        Assert.Equal(UIManager.Instance.Root.CanvasSize, panel.RectTransform.Size);
+        Assert.Equal(Vector3.One, panel.Transform.LocalScale);
     }
 
     [Fact]

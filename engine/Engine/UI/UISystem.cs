@@ -94,6 +94,61 @@ public sealed class UISystem : IFrameSystem
         return null;
     }
 
+    /// <summary>
+    /// Where an element's rectangle lies on the screen (pixels, y down, the box around it when it is turned), as
+    /// its parents were last placed and its own anchored position stands now; false for an element under no canvas.
+    /// </summary>
+    public static bool TryGetScreenRect(RectTransform rect, out UIRect bounds)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        var canvas = rect.GameObject.GetComponentInParent<Canvas>()?.RootCanvas;
+        if (canvas is null)
+        {
+            bounds = default;
+            return false;
+        }
+
+        if (rect.ParentRect is not null)
+        {
+            rect.ApplyToTransform();
+        }
+
+        var rootRect = canvas.GetComponent<RectTransform>();
+        var rootMin = -(rootRect?.Pivot ?? new Vector2(0.5f)) * canvas.CanvasSize;
+        var context = new Context(0, canvas.Transform.WorldToLocalMatrix, rootMin, canvas.ScaleFactor, 1f, UIRect.Infinite, BlocksRaycasts: true, Visible: true);
+        bounds = Bounds(FrameOf(rect.Transform, rect, context));
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a screen rectangle overlaps a button or toggle that would take a click now: interactable, and
+    /// placed for hits by the last <see cref="Rebuild"/> (shown, and under no canvas group that lets clicks through).
+    /// </summary>
+    public bool OverlapsActiveSelectable(UIRect area)
+    {
+        for (var b = 0; b < batchCount; b++)
+        {
+            var hits = batches[b].Hits;
+            for (var i = 0; i < batches[b].HitCount; i++)
+            {
+                var graphic = hits[i].Graphic;
+                if (!graphic.IsAlive() || graphic.GameObject.GetComponent<Selectable>() is not { IsActiveAndEnabled: true } selectable || !selectable.IsInteractable())
+                {
+                    continue;
+                }
+
+                var box = Bounds(hits[i].Frame).Intersect(hits[i].Frame.Clip);
+                var overlap = box.Intersect(area);
+                if (overlap.Width > 0f && overlap.Height > 0f)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
     public void Tick(float deltaTime, float unscaledDeltaTime)
     {
         Rebuild();

@@ -33,7 +33,7 @@ public sealed class WholeLoopTests
         world.Click(mission.mapBtns[Map]);
         world.Click(mission.levelBtns[SubLevel]);
         Assert.Equal((Map, SubLevel), (LevelManager.Instance.CurrentLevelIndex, LevelManager.Instance.CurrentSubLevel));
-        Assert.Equal("最高分:" + StringUtil.IntToSeconds(GameData.NoTime), mission.topOneTMP!.Text);
+        Assert.Equal("最高分:暂无", mission.topOneTMP!.Text);
         world.Click(mission.startBtn!);
 
         // The race: the level scene, the countdown, then the autopilot's lap until the result opens.

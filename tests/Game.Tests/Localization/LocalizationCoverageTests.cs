@@ -105,8 +105,12 @@ public sealed partial class LocalizationCoverageTests
     /// <summary>Texts code writes into a label of a template: the label's path and what goes in it.</summary>
     private static readonly (string Text, string LabelPath)[] CodeWrittenLabels =
     [
-        (MissionPanel.SelectedText, "Assets/Prefab/UI/MissionPanel.prefab/Garage/SelectedBadge/Text"),
-        (MissionPanel.BestTimePrefix, "Assets/Prefab/UI/MissionPanel.prefab/Best/BestTime"),
+        (MissionPanel.SelectedText, "Assets/Prefab/UI/MissionPanel.prefab/Body/Garage/SelectedBadge/Text"),
+        (MissionPanel.BestTimePrefix, "Assets/Prefab/UI/MissionPanel.prefab/Body/Best/BestTime"),
+        (MissionPanel.NoBestTimeText, "Assets/Prefab/UI/MissionPanel.prefab/Body/Best/BestTime"),
+        (SettingPanel.SettingsTitle, "Assets/Prefab/UI/SettingPanel.prefab/Dialog/Title"),
+        (MenuPanel.QuitTitle, "Assets/Prefab/UI/NotificationPanel.prefab/Frame/Question/Title"),
+        (MenuPanel.QuitQuestionText, "Assets/Prefab/UI/NotificationPanel.prefab/Frame/Question/Well/Body"),
         (ADCoinPanel.OfferFormat, "Assets/Prefab/UI/ADCoinPanel.prefab/Card/Well/Offer"),
         (OpenBoxPanel.VehicleKindText, "Assets/Prefab/UI/OpenBoxPanel.prefab/Card0/Face/Kind"),
         (RewardedVideoView.CountdownFormat, "Assets/Prefab/Ads/RewardedVideo.prefab/Stage/Countdown/Text"),

@@ -70,6 +70,29 @@ public sealed class LuckyBoxScreenTests
     }
 
     [Fact]
+    public void EachCardShowsOnlyItsBackUntilItHasTurnedHalfway()
+    {
+        using var world = new HubWorld(luckyBox: Box());
+        world.BootToMenu();
+        var panel = OpenCards(world);
+        Assert.All(panel.cardBacks, back =>
+        {
+            Assert.True(back!.ActiveInHierarchy);
+            Assert.Equal(back.Transform.Parent!.ChildCount - 1, back.Transform.SiblingIndex); // drawn over the face and its icons
+            Assert.Equal(panel.cards[0].GetComponent<RectTransform>()!.SizeDelta.X - 40f, back.GetComponent<RectTransform>()!.SizeDelta.X, 1f);
+        });
+
+        world.Click(panel.flipAllBtn!);
+        world.Seconds(0.2); // the first card not yet edge-on
+        Assert.All(panel.cardBacks, back => Assert.True(back!.ActiveInHierarchy));
+        world.Seconds(0.15);
+        Assert.Equal([false, true, true], panel.cardBacks.Select(b => b!.ActiveInHierarchy));
+        Assert.InRange(panel.cards[0].Transform.EulerAngles.Y, 90f, 180f);
+        world.Seconds(1.5);
+        Assert.All(panel.cardBacks, back => Assert.False(back!.ActiveInHierarchy));
+    }
+
+    [Fact]
     public void TheFlipButtonWorksOnce()
     {
         using var world = new HubWorld(luckyBox: Box());

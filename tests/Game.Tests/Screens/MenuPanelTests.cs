@@ -12,6 +12,8 @@ public sealed class MenuPanelTests
     private const int Garage = 2;
     private const int FreeCoins = 3;
     private const int RookieGift = 4;
+    private const int Settings = 5;
+    private const int Quit = 6;
 
     [Fact]
     public void TheButtonsFlyInFromFarAwayAndSettleWhereTheTemplatePutThem()
@@ -23,7 +25,7 @@ public sealed class MenuPanelTests
         var menu = UIManager.Instance.TryOpenPanel<MenuPanel>(UILayerType.Normal, 0)!;
 
         world.Game.Frames(2);
-        Assert.Equal(5, menu.buttons.Length);
+        Assert.Equal(7, menu.buttons.Length);
         Assert.Equal(menu.buttons.Length, menu.shadows.Length);
         Assert.Contains(menu.buttons, button => Vector2.Distance(Rest(button), resting[Array.IndexOf(menu.buttons, button)]) > 200f);
 
@@ -35,26 +37,81 @@ public sealed class MenuPanelTests
         }
     }
 
-    [Fact]
-    public void AClickLiftsItsButtonAndActsOnlyAfterAMoment()
+    [Theory]
+    [InlineData(FreeCoins)]
+    [InlineData(Activity)]
+    [InlineData(RookieGift)]
+    [InlineData(Settings)]
+    [InlineData(Quit)]
+    public void AClickLiftsItsButtonActsAfterAMomentAndTheButtonSettlesBackUnderWhatOpens(int index)
     {
         using var world = new HubWorld();
         var menu = world.BootToMenu();
-        var coins = menu.buttons[FreeCoins];
+        var chosen = menu.buttons[index];
 
-        world.Click(coins);
+        world.Click(chosen);
         world.Seconds(0.15);
         Assert.Null(UIManager.Instance.TryGetPanel<ADCoinPanel>(UILayerType.Normal)); // not yet
-        Assert.Equal(coins.Transform.Parent!.ChildCount - 1, coins.Transform.SiblingIndex);
-        world.Seconds(0.5);
+        Assert.Equal(chosen.Transform.Parent!.ChildCount - 1, chosen.Transform.SiblingIndex);
+        Assert.True(chosen.Transform.LocalScale.X > 1.05f, "the clicked button is lifted");
+        Assert.True(menu.shadows[index].Enabled);
+        world.Seconds(0.8);
 
-        Assert.NotNull(UIManager.Instance.TryGetPanel<ADCoinPanel>(UILayerType.Normal));
-        Assert.Same(menu, world.Menu); // the offer opens over the menu
+        Assert.Same(menu, world.Menu); // what opens, opens over the menu
         for (var i = 0; i < menu.buttons.Length; i++)
         {
-            Assert.Equal(i == FreeCoins ? 1.12f : 1f, menu.buttons[i].Transform.LocalScale.X, 3);
-            Assert.Equal(i == FreeCoins, menu.shadows[i].Enabled);
+            Assert.Equal(1f, menu.buttons[i].Transform.LocalScale.X, 3);
+            Assert.False(menu.shadows[i].Enabled);
         }
+    }
+
+    [Fact]
+    public void TheSettingsButtonOpensTheSettingsWithNoRaceToResumeRetryOrLeaveAndPausesNothing()
+    {
+        using var world = new HubWorld();
+        var menu = world.BootToMenu();
+
+        world.Click(menu.buttons[Settings]);
+        world.Seconds(1);
+
+        var settings = UIManager.Instance.TryGetPanel<SettingPanel>(UILayerType.Top);
+        Assert.NotNull(settings);
+        Assert.False(settings.retryBtn!.GameObject.ActiveInHierarchy);
+        Assert.False(settings.exitBtn!.GameObject.ActiveInHierarchy);
+        Assert.False(settings.backBtn!.GameObject.ActiveInHierarchy);
+        Assert.True(settings.musicToggle!.GameObject.ActiveInHierarchy);
+        Assert.Equal("设置", settings.titleTMP!.Text);
+        Assert.Equal(1f, Time.TimeScale);
+
+        world.Click(settings.closeBtn!);
+        world.Seconds(0.5);
+        Assert.Null(UIManager.Instance.TryGetPanel<SettingPanel>(UILayerType.Top));
+        Assert.Same(menu, world.Menu);
+    }
+
+    [Fact]
+    public void TheQuitButtonAsksFirstCancelKeepsTheGameAndConfirmSavesAndEndsIt()
+    {
+        using var world = new HubWorld();
+        var menu = world.BootToMenu();
+
+        world.Click(menu.buttons[Quit]);
+        world.Seconds(0.8);
+        var question = UIManager.Instance.TryGetPanel<NotificationPanel>(UILayerType.ToolTip)!;
+        Assert.Equal(1, question.mode);
+        Assert.Equal(MenuPanel.QuitTitle, question.titleTMP[1].Text);
+        world.Click(question.cancelBtn!);
+        world.Seconds(0.5);
+        Assert.False(world.Game.World.QuitRequested);
+
+        world.Data.Coin = 4321; // changed since the last save
+        world.Click(menu.buttons[Quit]);
+        world.Seconds(0.8);
+        world.Click(question.confirmBtn[1]);
+        world.Seconds(0.5);
+
+        Assert.True(world.Game.World.QuitRequested);
+        Assert.Equal(4321, world.Economy.SavedRecord().GetProperty(nameof(GameData.Coin)).GetInt32());
     }
 
     [Fact]
@@ -182,6 +239,7 @@ public sealed class MenuPanelTests
     private static Vector2[] TemplatePositions()
     {
         var copy = AssetManager.Instance.LoadAsset<GameObject>(NitroSprint.Content.MenuPanelTemplate.Key)!;
+        DesignAnchors.Apply(copy.Transform, new Vector2(BasePanel.DesignWidth, BasePanel.DesignHeight)); // anchored as a shown menu is
         var buttons = new List<Button>();
         copy.GetComponent<MenuPanel>()!.menuContent!.GameObject.GetComponentsInChildren(buttons);
         var positions = buttons.Select(Rest).ToArray();

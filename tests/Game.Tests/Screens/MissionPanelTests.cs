@@ -32,7 +32,8 @@ public sealed class MissionPanelTests
             Assert.Equal(i == 0 ? MissionPanel.SubLevelSelectedKey : MissionPanel.SubLevelOtherKey, SpriteOf(panel.levelBtns[i]));
         }
 
-        Assert.Equal("最高分:00:50:00", panel.topOneTMP!.Text); // a fresh record: 3000 s everywhere
+        Assert.Equal("最高分:暂无", panel.topOneTMP!.Text); // a fresh record: not raced, though it keeps 3000 s
+        Assert.All(DataUtil.Instance.data.LevelTimeArray, times => Assert.Equal([GameData.NoTime, GameData.NoTime], times));
         Assert.Same(LevelManager.Instance.LevelProfile!.levelProfileInfos[0].Sprite, panel.levelImage!.Sprite);
     }
 

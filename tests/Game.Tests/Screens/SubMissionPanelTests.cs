@@ -37,10 +37,12 @@ public sealed class SubMissionPanelTests
     }
 
     [Theory]
-    [InlineData(25000, "25")]
-    [InlineData(24999, "24")]
-    [InlineData(650, "0")]
-    public void TheLevelIsTheExperienceInWholeThousands(int experience, string level)
+    [InlineData(25000, "25", 1f)] // the top level: nothing more to fill
+    [InlineData(24999, "24", 0.999f)]
+    [InlineData(650, "0", 0.65f)]
+    [InlineData(1300, "1", 0.3f)]
+    [InlineData(2000, "2", 0f)]
+    public void TheLevelIsTheExperienceInWholeThousandsAndTheBarTheExperienceWithinIt(int experience, string level, float fill)
     {
         using var world = new EconomyWorld();
         world.BootToMenu();
@@ -48,8 +50,10 @@ public sealed class SubMissionPanelTests
 
         var panel = Open();
         panel.SetData(60, 2, 1300);
+        world.Game.Frames(240);
 
         Assert.Equal(level, panel.expLevelTMP!.Text);
+        Assert.Equal(fill, panel.sliderImage!.FillAmount, 3);
     }
 
     [Fact]
@@ -57,6 +61,8 @@ public sealed class SubMissionPanelTests
     {
         using var world = new EconomyWorld();
         world.BootToMenu();
+        world.Data.EXP = 1300;
+        var fill = SubMissionPanel.ExperienceFill(world.Data.EXP);
         var panel = Open();
         var blocks = new[] { panel.R1!, panel.R2!, panel.R3!, panel.L! };
         Assert.All(blocks, block => Assert.False(block.ActiveSelf));
@@ -71,9 +77,9 @@ public sealed class SubMissionPanelTests
 
         world.Game.Frames(86); // 1.6 s: the card has arrived
         Assert.Equal(SubMissionPanel.ExperienceGainText, panel.spTMP.Text);
-        Assert.True(panel.sliderImage!.FillAmount < SubMissionPanel.ExperienceFill);
+        Assert.True(panel.sliderImage!.FillAmount < fill);
         world.Game.Frames(66);
-        Assert.Equal(SubMissionPanel.ExperienceFill, panel.sliderImage.FillAmount, 4);
+        Assert.Equal(fill, panel.sliderImage.FillAmount, 4);
         for (var i = 0; i < blocks.Length; i++)
         {
             Assert.Equal(resting[i], blocks[i].GetComponent<RectTransform>()!.AnchoredPosition);

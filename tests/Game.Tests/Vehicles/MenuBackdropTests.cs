@@ -71,7 +71,7 @@ public sealed class MenuBackdropTests
         world.Game.Display.Width = width;
         world.Game.Display.Height = height;
         var menu = world.BootToMenu();
-        Assert.Equal(5, menu.buttons.Length);
+        Assert.Equal(7, menu.buttons.Length);
 
         var middle = ToScreen(ShowroomBackdrop.CarCentre);
         var wanted = MenuPanelTemplate.CarOnScreen;
