@@ -68,7 +68,8 @@ public sealed class SpaceMap : LevelMap
         Zenith = new Color(0.01f, 0.01f, 0.04f),
         Horizon = new Color(0.12f, 0.06f, 0.22f),
         Ground = new Color(0.02f, 0.01f, 0.06f),
-        SunSize = 2.2f,
+        // A small disc: a big one, smeared by the speed blur, washed a corner of the screen white.
+        SunSize = 0.9f,
     };
 
     public override void BuildWorld(LevelBuild build)

@@ -18,7 +18,7 @@ public sealed class CarDesign
             CarHullBuilder.Build(Shape, parts.Paint);
             details(this, parts);
             return new CarMeshes(
-                parts.Paint.ToMesh(Key + " Body"),
+                parts.Paint.ToMesh(Key + " Body", BodyCrease),
                 parts.Trim.ToMesh(Key + " Trim"),
                 parts.Lights.ToMesh(Key + " Lights"),
                 CarWheelBuilder.Tyre(WheelRadius, FrontTyreWidth, Tyre),
@@ -27,6 +27,9 @@ public sealed class CarDesign
                 CarWheelBuilder.Rim(WheelRadius, RearTyreWidth, Spokes, RimColor, RimWell));
         });
     }
+
+    // Body facets meeting at less than this shade as one curved panel; sharper edges read as creases.
+    private const float BodyCrease = 34f;
 
     /// <summary>The template's name, as the test bench and the vehicle table know it: "SC_1A" … "SC_6A".</summary>
     public string Key { get; }
