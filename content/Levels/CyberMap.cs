@@ -45,8 +45,8 @@ public sealed class CyberMap : LevelMap
     // Asphalt light enough to read under the lamps, white edge lines and bright kerbs, so the road's edges show at night.
     public override RoadStyle Road { get; } = new()
     {
-        Asphalt = Color.FromBytes(80, 80, 98),
-        AsphaltPatch = Color.FromBytes(92, 90, 110),
+        Asphalt = Color.FromBytes(66, 66, 78),
+        AsphaltPatch = Color.FromBytes(78, 76, 90),
         KerbA = Color.FromBytes(236, 60, 190),
         KerbB = Color.FromBytes(226, 226, 240),
         Marking = Color.FromBytes(236, 236, 250),
@@ -69,7 +69,7 @@ public sealed class CyberMap : LevelMap
         SunIntensity = 0.75f,
         ShadowStrength = 0.55f,
         Shadows = false,
-        Ambient = new Color(0.4f, 0.34f, 0.56f),
+        Ambient = new Color(0.38f, 0.34f, 0.5f),
         Fog = new Color(0.14f, 0.08f, 0.23f),
         FogStart = 70f,
         FogEnd = 820f,

@@ -28,13 +28,13 @@ public sealed class CarDesign
         });
     }
 
-    // Body facets meeting at less than this shade as one curved panel; sharper edges read as creases.
-    private const float BodyCrease = 34f;
-
     /// <summary>The template's name, as the test bench and the vehicle table know it: "SC_1A" … "SC_6A".</summary>
     public string Key { get; }
 
     public CarShape Shape { get; }
+
+    /// <summary>Body facets meeting at less than this many degrees shade as one curved panel; sharper edges stay cut (0: all cut).</summary>
+    public float BodyCrease { get; init; } = 34f;
 
     public float WheelRadius { get; init; } = 0.38f;
 
