@@ -195,7 +195,9 @@ public sealed class SpaceMap : LevelMap
 
             var side = build.Random.Next(2) == 0 ? -1f : 1f;
             var size = dense && build.Random.NextDouble() < 0.15 ? build.Range(14f, 30f) : build.Range(2f, 9f);
-            var lateral = side * (path.HalfWidth + 8f + size + build.Range(0f, dense ? 120f : 260f));
+            // The big ones keep well off the road: one hanging close, lit by the hard sun, filled a corner of the screen with grey.
+            var room = size > 12f ? 50f + size : 0f;
+            var lateral = side * (path.HalfWidth + 8f + size + room + build.Range(0f, dense ? 120f : 260f));
             var spot = path.Across(i, lateral) + new Vector3(0f, build.Range(-70f, 60f), 0f);
             if (!build.IsClear(spot.X, spot.Z, size, 6f) && MathF.Abs(spot.Y - path.Point(i).Y) < size + 12f)
             {
@@ -303,6 +305,6 @@ public sealed class SpaceMap : LevelMap
         }
     }
 
-    private Mesh Asteroid(int seed) => meshes.Get($"Asteroid {seed}", Color.FromBytes(118, 108, 100), (data, c) =>
-        Shapes.Sphere(data, Matrix4x4.Identity, 1f, 12, 8, Color.Lerp(c, Color.FromBytes(86, 80, 78), seed * 0.2f), 0.4f, seed * 11));
+    private Mesh Asteroid(int seed) => meshes.Get($"Asteroid {seed}", Color.FromBytes(92, 84, 80), (data, c) =>
+        Shapes.Sphere(data, Matrix4x4.Identity, 1f, 12, 8, Color.Lerp(c, Color.FromBytes(64, 58, 58), seed * 0.2f), 0.4f, seed * 11));
 }
