@@ -64,7 +64,8 @@ public sealed class CyberMap : LevelMap
 
     public override LevelSky Sky { get; } = new()
     {
-        SunAngles = new Vector3(38f, 140f, 0f),
+        // A high moon, so the roofs and bonnets of the cars catch it whichever way the road runs.
+        SunAngles = new Vector3(62f, 140f, 0f),
         SunColor = new Color(0.66f, 0.74f, 1f),
         SunIntensity = 0.75f,
         ShadowStrength = 0.55f,
