@@ -13,7 +13,7 @@ namespace NitroSprint.App;
 /// the --size given, on a manual clock of one physics step a frame, so every run sees the same race. Between the
 /// stops the window draws one frame in eight, so a software rasterizer gets round; at each stop it draws a block
 /// of frames and prints their median frame rate. With NITRO_BENCH_SHOTS set to a folder it saves the first frame
-/// of each stop as map{N}-sub{S}-{step}.png.
+/// of each stop as map{N}-sub{S}-{step}.png. "--bench course N" races only the map of build index N.
 /// </summary>
 internal static class CourseBenchmark
 {
@@ -53,6 +53,11 @@ internal static class CourseBenchmark
             var all = new List<double>();
             foreach (var map in LevelScenes.Maps)
             {
+                if (options.BenchCount is { } only && only != map.BuildIndex)
+                {
+                    continue;
+                }
+
                 foreach (var sub in (ReadOnlySpan<int>)[0, 1])
                 {
                     LevelManager.Instance.currentLevelController = null;

@@ -58,7 +58,7 @@ public sealed class SpaceMap : LevelMap
     {
         SunAngles = new Vector3(28f, 55f, 0f),
         SunColor = new Color(1f, 0.97f, 0.92f),
-        SunIntensity = 1.35f,
+        SunIntensity = 1.25f,
         ShadowStrength = 0.75f,
         Ambient = new Color(0.2f, 0.2f, 0.34f),
         Fog = new Color(0.06f, 0.04f, 0.14f),
@@ -222,8 +222,9 @@ public sealed class SpaceMap : LevelMap
         var side = -path.Turn(i) is 0 ? 1f : -path.Turn(i);
         var outward = TrackMeshes.Outward(path, i, side);
         var centre = path.Point(i) + (outward * 260f) + new Vector3(0f, 40f, 0f);
-        var hull = meshes.Box(Color.FromBytes(150, 156, 176));
-        var dark = meshes.Box(Color.FromBytes(70, 74, 92));
+        // Mid greys: the ring is big and near, and a pale one under the hard sun washed half the screen white.
+        var hull = meshes.Box(Color.FromBytes(96, 102, 124));
+        var dark = meshes.Box(Color.FromBytes(54, 58, 76));
         const int pieces = 36;
         const float radius = 150f;
         var tilt = Rotations.Euler(18f, 0f, 10f);
