@@ -62,9 +62,10 @@ public sealed class SpaceMap : LevelMap
         ShadowStrength = 0.75f,
         Ambient = new Color(0.2f, 0.2f, 0.34f),
         Fog = new Color(0.06f, 0.04f, 0.14f),
-        FogStart = 260f,
-        FogEnd = 2300f,
-        FogDensity = 0.0002f,
+        // Thin haze only: thicker, it caught the sun behind the gas giant and washed the planet's face grey-white.
+        FogStart = 500f,
+        FogEnd = 3200f,
+        FogDensity = 0.00008f,
         Zenith = new Color(0.01f, 0.01f, 0.04f),
         Horizon = new Color(0.12f, 0.06f, 0.22f),
         Ground = new Color(0.02f, 0.01f, 0.06f),
@@ -134,11 +135,11 @@ public sealed class SpaceMap : LevelMap
         var blue = meshes.Get("Ringed Planet", Color.FromBytes(70, 120, 210), static (data, c) =>
         {
             Shapes.Sphere(data, Matrix4x4.Identity, 1f, 32, 20, c, 0.02f, 4);
-            Shapes.Ring(data, Matrix4x4.CreateRotationX(0.35f), 1.45f, 2.3f, 48, Color.FromBytes(190, 180, 160));
+            Shapes.Ring(data, Matrix4x4.CreateRotationX(0.35f), 1.45f, 2.3f, 48, Color.FromBytes(150, 132, 112));
         });
         build.Prop(blue, build.Lit, middle + new Vector3(1250f, 120f, -900f), Rotations.Euler(-10f, 20f, 15f), new Vector3(150f), castShadows: false);
 
-        var moon = meshes.Get("Moon", Color.FromBytes(150, 146, 140), static (data, c) => Shapes.Sphere(data, Matrix4x4.Identity, 1f, 24, 16, c, 0.05f, 9));
+        var moon = meshes.Get("Moon", Color.FromBytes(124, 120, 116), static (data, c) => Shapes.Sphere(data, Matrix4x4.Identity, 1f, 24, 16, c, 0.05f, 9));
         build.Prop(moon, build.Lit, middle + new Vector3(300f, 520f, -1300f), Quaternion.Identity, new Vector3(60f), castShadows: false);
     }
 
