@@ -62,10 +62,9 @@ public sealed class SpaceMap : LevelMap
         ShadowStrength = 0.75f,
         Ambient = new Color(0.2f, 0.2f, 0.34f),
         Fog = new Color(0.06f, 0.04f, 0.14f),
-        // Thin haze only: thicker, it caught the sun behind the gas giant and washed the planet's face grey-white.
-        FogStart = 500f,
-        FogEnd = 3200f,
-        FogDensity = 0.00008f,
+        FogStart = 260f,
+        FogEnd = 2300f,
+        FogDensity = 0.0002f,
         Zenith = new Color(0.01f, 0.01f, 0.04f),
         Horizon = new Color(0.12f, 0.06f, 0.22f),
         Ground = new Color(0.02f, 0.01f, 0.06f),
@@ -223,7 +222,7 @@ public sealed class SpaceMap : LevelMap
         var side = -path.Turn(i) is 0 ? 1f : -path.Turn(i);
         var outward = TrackMeshes.Outward(path, i, side);
         var centre = path.Point(i) + (outward * 260f) + new Vector3(0f, 40f, 0f);
-        // Mid greys: the ring is big and near, and a pale one under the hard sun washed half the screen white.
+        // Mid greys: pale ones under the hard sun read as a white blur at speed.
         var hull = meshes.Box(Color.FromBytes(96, 102, 124));
         var dark = meshes.Box(Color.FromBytes(54, 58, 76));
         const int pieces = 36;
