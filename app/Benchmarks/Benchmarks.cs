@@ -6,6 +6,7 @@ public static class Benchmarks
     private static readonly (string Name, string About, Action<TextWriter> Run)[] All =
     [
         ("autopilot", "the autopilot drives a lap of every map, both sub-levels, with every car: lap time, stars, steps and wall time", AutopilotBenchmark.Run),
+        ("course", "the autopilot races every map (or map N) and sub-level in a window of --size, one frame in eight drawn between four stops: fps at each stop; NITRO_BENCH_SHOTS=DIR saves a picture at each (needs a display)", CourseBenchmark.Run),
         ("effects", "the autopilot's race on each map in a 1280 x 720 window, blocks with the car's effects (speed blur, aberration, sparks, flames, boost sweep) and without: fps and the effects' share (needs a display)", EffectsBenchmark.Run),
         ("input", "the player's input actions with keys, a pad and the on-screen stick and button changing: frame and evaluation cost and bytes", InputBenchmark.Run),
         ("hud", "the race HUD written to as a race does (time, nitro gauge, wrong-way sign): microseconds and bytes per frame", HudBenchmark.Run),

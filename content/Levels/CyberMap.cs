@@ -42,17 +42,19 @@ public sealed class CyberMap : LevelMap
 
     public override Color CheckpointGlow => Color.FromBytes(255, 200, 60);
 
+    // Asphalt light enough to read under the lamps, white edge lines and bright kerbs, so the road's edges show at night.
     public override RoadStyle Road { get; } = new()
     {
-        Asphalt = Color.FromBytes(46, 46, 58),
-        AsphaltPatch = Color.FromBytes(58, 56, 70),
-        KerbA = Color.FromBytes(190, 40, 150),
-        KerbB = Color.FromBytes(70, 70, 84),
-        Marking = Color.FromBytes(215, 215, 235),
+        Asphalt = Color.FromBytes(66, 66, 78),
+        AsphaltPatch = Color.FromBytes(78, 76, 90),
+        KerbA = Color.FromBytes(236, 60, 190),
+        KerbB = Color.FromBytes(226, 226, 240),
+        Marking = Color.FromBytes(236, 236, 250),
         Dashes = [-0.34f, 0.34f],
-        Wall = Color.FromBytes(62, 66, 86),
-        WallAlternate = Color.FromBytes(50, 52, 70),
-        WallTop = Color.FromBytes(90, 94, 112),
+        EdgeLines = true,
+        Wall = Color.FromBytes(78, 82, 106),
+        WallAlternate = Color.FromBytes(62, 66, 88),
+        WallTop = Color.FromBytes(110, 114, 136),
         RailLeft = Color.FromBytes(40, 230, 255),
         RailRight = Color.FromBytes(255, 60, 200),
         Depth = 1.8f,
@@ -62,18 +64,19 @@ public sealed class CyberMap : LevelMap
 
     public override LevelSky Sky { get; } = new()
     {
-        SunAngles = new Vector3(38f, 140f, 0f),
-        SunColor = new Color(0.62f, 0.7f, 1f),
-        SunIntensity = 0.45f,
+        // A high moon, so the roofs and bonnets of the cars catch it whichever way the road runs.
+        SunAngles = new Vector3(62f, 140f, 0f),
+        SunColor = new Color(0.66f, 0.74f, 1f),
+        SunIntensity = 0.75f,
         ShadowStrength = 0.55f,
         Shadows = false,
-        Ambient = new Color(0.27f, 0.23f, 0.42f),
-        Fog = new Color(0.12f, 0.07f, 0.2f),
-        FogStart = 60f,
+        Ambient = new Color(0.38f, 0.34f, 0.5f),
+        Fog = new Color(0.14f, 0.08f, 0.23f),
+        FogStart = 70f,
         FogEnd = 820f,
         FogDensity = 0.0012f,
-        Zenith = new Color(0.02f, 0.02f, 0.08f),
-        Horizon = new Color(0.36f, 0.1f, 0.4f),
+        Zenith = new Color(0.02f, 0.02f, 0.09f),
+        Horizon = new Color(0.42f, 0.12f, 0.46f),
         Ground = new Color(0.05f, 0.03f, 0.08f),
         SunSize = 1.3f,
         FarClip = 1000f,

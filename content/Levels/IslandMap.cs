@@ -36,37 +36,40 @@ public sealed class IslandMap : LevelMap
 
     public override Color CheckpointGlow => Color.FromBytes(255, 150, 30);
 
+    // A knee-high barrier, so the sea and the beaches stay in view over it.
     public override RoadStyle Road { get; } = new()
     {
-        Asphalt = Color.FromBytes(74, 74, 80),
-        AsphaltPatch = Color.FromBytes(86, 85, 90),
-        KerbA = Color.FromBytes(206, 40, 36),
-        KerbB = Color.FromBytes(240, 240, 240),
-        Marking = Color.FromBytes(245, 245, 240),
+        Asphalt = Color.FromBytes(84, 84, 92),
+        AsphaltPatch = Color.FromBytes(96, 95, 102),
+        KerbA = Color.FromBytes(214, 38, 34),
+        KerbB = Color.FromBytes(246, 246, 246),
+        Marking = Color.FromBytes(250, 250, 244),
         Dashes = [0f],
         EdgeLines = true,
-        Wall = Color.FromBytes(236, 236, 236),
-        WallAlternate = Color.FromBytes(214, 44, 40),
-        WallTop = Color.FromBytes(210, 210, 214),
+        Wall = Color.FromBytes(244, 244, 244),
+        WallAlternate = Color.FromBytes(220, 46, 40),
+        WallTop = Color.FromBytes(250, 250, 250),
         WallBlockCells = 3,
+        DrawnWallHeight = 1.05f,
+        WallThickness = 0.7f,
         Depth = 1.6f,
     };
 
     public override LevelSky Sky { get; } = new()
     {
-        SunAngles = new Vector3(48f, -35f, 0f),
-        SunColor = new Color(1f, 0.96f, 0.88f),
-        SunIntensity = 1.25f,
-        ShadowStrength = 0.65f,
-        Ambient = new Color(0.46f, 0.5f, 0.6f),
-        Fog = new Color(0.74f, 0.85f, 0.95f),
-        FogStart = 160f,
-        FogEnd = 1500f,
-        FogDensity = 0.0005f,
-        Zenith = new Color(0.2f, 0.44f, 0.86f),
-        Horizon = new Color(0.78f, 0.89f, 0.98f),
-        Ground = new Color(0.18f, 0.42f, 0.55f),
-        SunSize = 1.8f,
+        SunAngles = new Vector3(42f, -35f, 0f),
+        SunColor = new Color(1f, 0.93f, 0.8f),
+        SunIntensity = 1.6f,
+        ShadowStrength = 0.8f,
+        Ambient = new Color(0.34f, 0.42f, 0.58f),
+        Fog = new Color(0.68f, 0.82f, 0.95f),
+        FogStart = 220f,
+        FogEnd = 1600f,
+        FogDensity = 0.0006f,
+        Zenith = new Color(0.06f, 0.3f, 0.78f),
+        Horizon = new Color(0.6f, 0.8f, 0.97f),
+        Ground = new Color(0.1f, 0.38f, 0.55f),
+        SunSize = 1.4f,
     };
 
     public override void BuildWorld(LevelBuild build)

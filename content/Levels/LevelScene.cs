@@ -157,14 +157,14 @@ public static class LevelScene
             foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
             {
                 var foot = path.Across(i, side * path.HalfWidth) + (TrackMeshes.Outward(path, i, side) * (map.Road.WallThickness * 0.5f));
-                LevelBuild.Prop(point.Transform, pylon, glow, foot + (Vector3.UnitY * (path.WallHeight + 1.7f)), point.Transform.Rotation, Vector3.One, castShadows: false);
+                LevelBuild.Prop(point.Transform, pylon, glow, foot + (Vector3.UnitY * (map.Road.WallHeightOn(path) + 1.7f)), point.Transform.Rotation, Vector3.One, castShadows: false);
             }
 
             // The gates out on the course get a bar overhead; at the start line the start gate stands instead.
             if (k > 0 && k < distances.Count - 1)
             {
                 var bar = MeshBuilder.Box(new Vector3((path.HalfWidth * 2f) + map.Road.WallThickness + 0.5f, 0.4f, 0.4f));
-                LevelBuild.Prop(point.Transform, bar, glow, path.Point(i) + (Vector3.UnitY * (path.WallHeight + 3.3f)), point.Transform.Rotation, Vector3.One, castShadows: false);
+                LevelBuild.Prop(point.Transform, bar, glow, path.Point(i) + (Vector3.UnitY * (map.Road.WallHeightOn(path) + 3.3f)), point.Transform.Rotation, Vector3.One, castShadows: false);
             }
         }
 

@@ -32,6 +32,19 @@ public sealed class RoadStyle
 
     public int WallBlockCells { get; init; } = 4;
 
+    /// <summary>
+    /// How high the walls are drawn, where that is lower than the course's wall height: a low barrier that leaves
+    /// the view open. Only the drawing changes; the colliders keep the course's height. Null draws them full height.
+    /// </summary>
+    public float? DrawnWallHeight { get; init; }
+
+    /// <summary>The drawn walls' height on <paramref name="path"/>.</summary>
+    public float WallHeightOn(TrackPath path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        return DrawnWallHeight is { } drawn ? MathF.Min(drawn, path.WallHeight) : path.WallHeight;
+    }
+
     public float WallThickness { get; init; } = 0.8f;
 
     /// <summary>Glowing rails along the wall tops, left and right of sub-level 0's travel; null for none.</summary>

@@ -58,7 +58,7 @@ public sealed class SpaceMap : LevelMap
     {
         SunAngles = new Vector3(28f, 55f, 0f),
         SunColor = new Color(1f, 0.97f, 0.92f),
-        SunIntensity = 1.35f,
+        SunIntensity = 1.25f,
         ShadowStrength = 0.75f,
         Ambient = new Color(0.2f, 0.2f, 0.34f),
         Fog = new Color(0.06f, 0.04f, 0.14f),
@@ -68,7 +68,8 @@ public sealed class SpaceMap : LevelMap
         Zenith = new Color(0.01f, 0.01f, 0.04f),
         Horizon = new Color(0.12f, 0.06f, 0.22f),
         Ground = new Color(0.02f, 0.01f, 0.06f),
-        SunSize = 2.2f,
+        // A small disc: a big one, smeared by the speed blur, washed a corner of the screen white.
+        SunSize = 0.9f,
     };
 
     public override void BuildWorld(LevelBuild build)
@@ -133,11 +134,11 @@ public sealed class SpaceMap : LevelMap
         var blue = meshes.Get("Ringed Planet", Color.FromBytes(70, 120, 210), static (data, c) =>
         {
             Shapes.Sphere(data, Matrix4x4.Identity, 1f, 32, 20, c, 0.02f, 4);
-            Shapes.Ring(data, Matrix4x4.CreateRotationX(0.35f), 1.45f, 2.3f, 48, Color.FromBytes(190, 180, 160));
+            Shapes.Ring(data, Matrix4x4.CreateRotationX(0.35f), 1.45f, 2.3f, 48, Color.FromBytes(150, 132, 112));
         });
         build.Prop(blue, build.Lit, middle + new Vector3(1250f, 120f, -900f), Rotations.Euler(-10f, 20f, 15f), new Vector3(150f), castShadows: false);
 
-        var moon = meshes.Get("Moon", Color.FromBytes(150, 146, 140), static (data, c) => Shapes.Sphere(data, Matrix4x4.Identity, 1f, 24, 16, c, 0.05f, 9));
+        var moon = meshes.Get("Moon", Color.FromBytes(124, 120, 116), static (data, c) => Shapes.Sphere(data, Matrix4x4.Identity, 1f, 24, 16, c, 0.05f, 9));
         build.Prop(moon, build.Lit, middle + new Vector3(300f, 520f, -1300f), Quaternion.Identity, new Vector3(60f), castShadows: false);
     }
 
@@ -194,7 +195,9 @@ public sealed class SpaceMap : LevelMap
 
             var side = build.Random.Next(2) == 0 ? -1f : 1f;
             var size = dense && build.Random.NextDouble() < 0.15 ? build.Range(14f, 30f) : build.Range(2f, 9f);
-            var lateral = side * (path.HalfWidth + 8f + size + build.Range(0f, dense ? 120f : 260f));
+            // The big ones keep well off the road: one hanging close, lit by the hard sun, filled a corner of the screen with grey.
+            var room = size > 12f ? 50f + size : 0f;
+            var lateral = side * (path.HalfWidth + 8f + size + room + build.Range(0f, dense ? 120f : 260f));
             var spot = path.Across(i, lateral) + new Vector3(0f, build.Range(-70f, 60f), 0f);
             if (!build.IsClear(spot.X, spot.Z, size, 6f) && MathF.Abs(spot.Y - path.Point(i).Y) < size + 12f)
             {
@@ -219,8 +222,9 @@ public sealed class SpaceMap : LevelMap
         var side = -path.Turn(i) is 0 ? 1f : -path.Turn(i);
         var outward = TrackMeshes.Outward(path, i, side);
         var centre = path.Point(i) + (outward * 260f) + new Vector3(0f, 40f, 0f);
-        var hull = meshes.Box(Color.FromBytes(150, 156, 176));
-        var dark = meshes.Box(Color.FromBytes(70, 74, 92));
+        // Mid greys: pale ones under the hard sun read as a white blur at speed.
+        var hull = meshes.Box(Color.FromBytes(96, 102, 124));
+        var dark = meshes.Box(Color.FromBytes(54, 58, 76));
         const int pieces = 36;
         const float radius = 150f;
         var tilt = Rotations.Euler(18f, 0f, 10f);
@@ -302,6 +306,6 @@ public sealed class SpaceMap : LevelMap
         }
     }
 
-    private Mesh Asteroid(int seed) => meshes.Get($"Asteroid {seed}", Color.FromBytes(118, 108, 100), (data, c) =>
-        Shapes.Sphere(data, Matrix4x4.Identity, 1f, 12, 8, Color.Lerp(c, Color.FromBytes(86, 80, 78), seed * 0.2f), 0.4f, seed * 11));
+    private Mesh Asteroid(int seed) => meshes.Get($"Asteroid {seed}", Color.FromBytes(92, 84, 80), (data, c) =>
+        Shapes.Sphere(data, Matrix4x4.Identity, 1f, 12, 8, Color.Lerp(c, Color.FromBytes(64, 58, 58), seed * 0.2f), 0.4f, seed * 11));
 }

@@ -87,7 +87,7 @@ public static class TrackMeshes
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(style);
         var data = new MeshData();
-        var up = Vector3.UnitY * path.WallHeight;
+        var up = Vector3.UnitY * style.WallHeightOn(path);
         var down = Vector3.UnitY * -style.Depth;
         for (var i = first; i < end; i++)
         {
@@ -124,8 +124,8 @@ public static class TrackMeshes
         ArgumentNullException.ThrowIfNull(style);
         var data = new MeshData();
         const float halfWidth = 0.16f;
-        var top = Vector3.UnitY * (path.WallHeight + 0.18f);
-        var wall = Vector3.UnitY * path.WallHeight;
+        var top = Vector3.UnitY * (style.WallHeightOn(path) + 0.18f);
+        var wall = Vector3.UnitY * style.WallHeightOn(path);
         foreach (var (side, color) in (ReadOnlySpan<(float, Color?)>)[(-1f, style.RailLeft), (1f, style.RailRight)])
         {
             if (color is not { } glow)

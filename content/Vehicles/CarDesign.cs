@@ -18,7 +18,7 @@ public sealed class CarDesign
             CarHullBuilder.Build(Shape, parts.Paint);
             details(this, parts);
             return new CarMeshes(
-                parts.Paint.ToMesh(Key + " Body"),
+                parts.Paint.ToMesh(Key + " Body", BodyCrease),
                 parts.Trim.ToMesh(Key + " Trim"),
                 parts.Lights.ToMesh(Key + " Lights"),
                 CarWheelBuilder.Tyre(WheelRadius, FrontTyreWidth, Tyre),
@@ -32,6 +32,9 @@ public sealed class CarDesign
     public string Key { get; }
 
     public CarShape Shape { get; }
+
+    /// <summary>Body facets meeting at less than this many degrees shade as one curved panel; sharper edges stay cut (0: all cut).</summary>
+    public float BodyCrease { get; init; } = 34f;
 
     public float WheelRadius { get; init; } = 0.38f;
 

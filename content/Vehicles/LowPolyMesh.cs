@@ -14,6 +14,9 @@ public sealed class LowPolyMesh
     private readonly List<Color> colors = [];
     private readonly List<int> triangles = [];
 
+    // Each face's first vertex (its fan's hub), then its corners up to the next face's hub.
+    private readonly List<int> faceStarts = [];
+
     public int VertexCount => vertices.Count;
 
     /// <summary>
@@ -52,6 +55,7 @@ public sealed class LowPolyMesh
 
         // A fan from the centre: it also covers polygons that are only star-shaped round it, like a car's cross-section.
         var hub = vertices.Count;
+        faceStarts.Add(hub);
         vertices.Add(centre);
         normals.Add(normal);
         colors.Add(color);
@@ -153,13 +157,81 @@ public sealed class LowPolyMesh
         }
     }
 
-    public Mesh ToMesh(string name)
+    /// <summary>
+    /// The finished mesh. With <paramref name="creaseDegrees"/> above 0, faces that meet at less than that angle
+    /// share their normals where they touch, so a lofted body shades smooth while its sharper edges stay cut.
+    /// </summary>
+    public Mesh ToMesh(string name, float creaseDegrees = 0f)
     {
         var mesh = new Mesh(name);
         mesh.SetVertices(vertices.ToArray());
-        mesh.SetNormals(normals.ToArray());
+        mesh.SetNormals(creaseDegrees > 0f ? SmoothedNormals(creaseDegrees) : normals.ToArray());
         mesh.SetColors(colors.ToArray());
         mesh.SetTriangles(triangles.ToArray());
         return mesh;
+    }
+
+    private Vector3[] SmoothedNormals(float creaseDegrees)
+    {
+        var limit = MathF.Cos(creaseDegrees * MathF.PI / 180f);
+        var isHub = new bool[vertices.Count];
+        foreach (var hub in faceStarts)
+        {
+            isHub[hub] = true;
+        }
+
+        // Corners that stand at the same point, to a tenth of a millimetre.
+        var at = new Dictionary<(int, int, int), List<int>>();
+        for (var i = 0; i < vertices.Count; i++)
+        {
+            if (isHub[i])
+            {
+                continue;
+            }
+
+            var p = vertices[i];
+            var key = ((int)MathF.Round(p.X * 1e4f), (int)MathF.Round(p.Y * 1e4f), (int)MathF.Round(p.Z * 1e4f));
+            if (!at.TryGetValue(key, out var list))
+            {
+                list = [];
+                at.Add(key, list);
+            }
+
+            list.Add(i);
+        }
+
+        var smoothed = normals.ToArray();
+        foreach (var list in at.Values)
+        {
+            foreach (var i in list)
+            {
+                var sum = Vector3.Zero;
+                foreach (var j in list)
+                {
+                    if (Vector3.Dot(normals[i], normals[j]) >= limit)
+                    {
+                        sum += normals[j];
+                    }
+                }
+
+                smoothed[i] = Vector3.Normalize(sum);
+            }
+        }
+
+        // A fan's hub takes the mean of its corners, so the face shades evenly from its middle out.
+        for (var f = 0; f < faceStarts.Count; f++)
+        {
+            var hub = faceStarts[f];
+            var end = f + 1 < faceStarts.Count ? faceStarts[f + 1] : vertices.Count;
+            var sum = Vector3.Zero;
+            for (var i = hub + 1; i < end; i++)
+            {
+                sum += smoothed[i];
+            }
+
+            smoothed[hub] = sum.LengthSquared() > 1e-12f ? Vector3.Normalize(sum) : normals[hub];
+        }
+
+        return smoothed;
     }
 }
