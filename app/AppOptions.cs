@@ -26,6 +26,7 @@ public sealed record AppOptions
                              notification-0, notification-1, notification-2
           --vehicle-test [CAR]  the vehicle test play mode: only the HUD, over a drivable test car (SC_1A … SC_6A, default SC_3A)
           --log-buttons      log where a click reaches each button on screen, for scripts that drive the window
+          --log-resources    log memory, scene objects, listeners and GPU resources each time the menu settles
           --bench NAME [N]   run a benchmark and print its figures; --bench list names them (soak takes N cycles)
           --lang zh|en       show the interface in Chinese or English for this run (the settings screen keeps a choice)
           --size WxH         open the window (or the headless screen) W by H pixels instead of 1280x720
@@ -67,6 +68,8 @@ public sealed record AppOptions
     public int Height { get; init; } = 720;
 
     public bool LogButtons { get; init; }
+
+    public bool LogResources { get; init; }
 
     /// <summary>The test bench's car in the vehicle test play mode; null when the game starts as usual.</summary>
     public TestVehicle? VehicleTest { get; init; }
@@ -134,6 +137,9 @@ public sealed record AppOptions
                     break;
                 case "--log-buttons":
                     options = options with { LogButtons = true };
+                    break;
+                case "--log-resources":
+                    options = options with { LogResources = true };
                     break;
                 case "--headless":
                     options = options with { Headless = true };

@@ -245,6 +245,13 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
     /// <summary>Render targets that hold a GPU side now, pooled temporaries included.</summary>
     public int GpuTargetCount => gpuTargets.Count;
 
+    public GpuResourceCounts Resources => new(
+        textures.Count + scene.CubemapCount,
+        gpuTargets.Count + scene.ShadowTargetCount,
+        scene.UploadedMeshCount,
+        scene.ShaderCount + cameras.ShaderCount + fonts.ShaderCount,
+        fonts.Count);
+
     public void ResizeScalableBuffers(float widthScaleFactor, float heightScaleFactor)
     {
         ScalableBufferRequest = (widthScaleFactor, heightScaleFactor);

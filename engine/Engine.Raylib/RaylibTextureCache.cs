@@ -15,6 +15,9 @@ internal sealed unsafe class RaylibTextureCache : IDisposable
     private readonly List<Texture> uploaded = [];
     private byte[] uploadBuffer = [];
 
+    /// <summary>Textures and cubemaps with a GPU copy now.</summary>
+    public int Count => uploaded.Count;
+
     public RlTexture Get(CoreTexture texture)
     {
         if (texture.DeviceResource is GpuTexture existing && existing.Version == texture.Version)
