@@ -20,6 +20,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
     private const int OverlayAverageFrames = 30;
     private const int MaxFreeTemporaries = 8;
     private const long TemporaryMaxIdleFrames = 300;
+    private const long TextureSweepInterval = 60;
 
     private readonly float[] frameMilliseconds = new float[FrameHistoryLength];
     private readonly byte[] overlayText = new byte[64];
@@ -120,6 +121,10 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
         LastFrameSubmittedTimestamp = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         EvictIdleTemporaries();
+        if (frameIndex % TextureSweepInterval == 0)
+        {
+            textures.Sweep();
+        }
     }
 
     public void ReadPixels(RectInt source, Texture2D destination, int destX, int destY)

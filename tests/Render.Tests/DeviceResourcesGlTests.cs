@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using NitroSprint.Engine;
+using NitroSprint.Engine.Desktop;
 
 namespace NitroSprint.Render.Tests;
 
@@ -45,6 +47,44 @@ public sealed class DeviceResourcesGlTests(GlWindow window)
         Assert.Equal(before + 1, window.Graphics.Resources.RenderTargets);
         rt.Release();
         Assert.Equal(before, window.Graphics.Resources.RenderTargets);
+    }
+
+    [GlFact]
+    public void APictureAScenePaintedForItselfLeavesTheGpuWithTheScene()
+    {
+        using var scene = new GlScene(window, withZoomBlur: false);
+        scene.Camera();
+        scene.Frame();
+        Collect(scene);
+        var before = window.Graphics.Resources.Textures;
+
+        DrawAndDestroyABoard(scene, out var drawing);
+        Collect(scene);
+
+        Assert.Equal(before + 1, drawing);
+        Assert.Equal(before, window.Graphics.Resources.Textures);
+    }
+
+    // Apart, so that nothing on the test's own stack holds the board's texture once it returns.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void DrawAndDestroyABoard(GlScene scene, out int drawing)
+    {
+        var board = scene.Checkerboard();
+        scene.Frame();
+        drawing = Device(scene).Resources.Textures;
+        EngineObject.Destroy(board.GameObject);
+        scene.Frame();
+    }
+
+    private static RaylibGraphicsDevice Device(GlScene scene) => (RaylibGraphicsDevice)scene.World.Devices.Graphics;
+
+    // A collection, then enough frames for the device's next sweep of textures nothing holds.
+    private static void Collect(GlScene scene)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Frames(scene, 61);
     }
 
     private static void Frames(GlScene scene, int count)
