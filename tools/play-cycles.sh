@@ -32,6 +32,16 @@ phase boot
     done
 ) &
 
+# Whether the button was placed after the mark within $2 seconds, without failing.
+seen_menu() {
+    local pattern="ButtonMap $1 "
+    for _ in $(seq $(($2 * 10))); do
+        awk -v from="$mark" -v pattern="$pattern" 'NR > from && index($0, pattern) { found = 1 } END { exit !found }' "$log" && return 0
+        sleep 0.1
+    done
+    return 1
+}
+
 # Closes an interstitial if one was shown since the mark.
 close_interstitial() {
     sleep 1.5
@@ -60,10 +70,14 @@ for visit in $(seq 0 "$visits"); do
         done
         close_interstitial
         ((visit % 4 == 1)) && shot "garage-$visit"
-        # The back button was placed before the mark; the menu's buttons come after it.
+        # The back button was placed before the mark; the menu's buttons come after it. A click a slow frame
+        # missed is given again.
         set_mark
-        click_seen "GaragePanel/Back"
         phase menu
+        for _ in 1 2 3; do
+            click_seen "GaragePanel/Back"
+            seen_menu "MenuPanel/Race" 20 && break
+        done
         await "MenuPanel/Race" 60
         sleep 1
     fi
