@@ -28,6 +28,7 @@ public sealed record AppOptions
           --log-buttons      log where a click reaches each button on screen, for scripts that drive the window
           --exit-after-race  quit with code 0 once a race's result screen shows
           --exit-at-menu     quit with code 0 once the menu takes clicks, printing how long the start took
+          --log-resources    log memory, scene objects, listeners and GPU resources each time the menu settles
           --bench NAME [N]   run a benchmark and print its figures; --bench list names them (soak takes N cycles)
           --lang zh|en       show the interface in Chinese or English for this run (the settings screen keeps a choice)
           --size WxH         open the window (or the headless screen) W by H pixels instead of 1280x720
@@ -78,6 +79,8 @@ public sealed record AppOptions
     public bool SizeGiven { get; init; }
 
     public bool LogButtons { get; init; }
+
+    public bool LogResources { get; init; }
 
     /// <summary>The test bench's car in the vehicle test play mode; null when the game starts as usual.</summary>
     public TestVehicle? VehicleTest { get; init; }
@@ -151,6 +154,9 @@ public sealed record AppOptions
                     break;
                 case "--log-buttons":
                     options = options with { LogButtons = true };
+                    break;
+                case "--log-resources":
+                    options = options with { LogResources = true };
                     break;
                 case "--headless":
                     options = options with { Headless = true };

@@ -90,6 +90,11 @@ try
         ButtonMap.Install(host.World);
     }
 
+    if (options.LogResources)
+    {
+        ResourceReport.Install(host.World);
+    }
+
     if (devices.Graphics is RaylibGraphicsDevice desktop)
     {
         // Rasterizing the fonts takes about a second each: start now, on workers, while the game boots.

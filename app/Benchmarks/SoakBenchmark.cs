@@ -65,14 +65,14 @@ internal static class SoakBenchmark
                 Autopilot.Attach();
             });
 
-            var samples = new List<Sample>();
+            var samples = new List<ResourceSample>();
             var started = Stopwatch.GetTimestamp();
             for (var cycle = 0; cycle <= cycles; cycle++)
             {
                 var menu = Wait(host, clock, () => OpenPanel<MenuPanel>() is { } m && host.World.ActiveScene.BuildIndex == MenuScene.BuildIndex ? m : null, 60, "the menu");
                 Seconds(host, clock, 1.5); // the tiles fly in, the loading screen fades
-                samples.Add(Take(host));
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"menu {cycle}: rss_mib {samples[^1].RssMib:F1}, managed_mib {samples[^1].ManagedMib:F1}, gameobjects {samples[^1].GameObjects}, event_subscribers {samples[^1].Subscribers}"));
+                samples.Add(ResourceSample.Take(host.World));
+                output.WriteLine($"menu {cycle}: {samples[^1]}");
                 if (cycle == cycles)
                 {
                     break;
@@ -115,6 +115,10 @@ internal static class SoakBenchmark
             var steady = samples.Skip(1).ToList();
             output.WriteLine($"gameobjects_equal_at_every_menu: {(steady.All(s => s.GameObjects == first.GameObjects) ? "yes" : "no")}");
             output.WriteLine($"event_subscribers_equal_at_every_menu: {(steady.All(s => s.Subscribers == first.Subscribers) ? "yes" : "no")}");
+            output.WriteLine($"gpu_resources_last: {last.Gpu.Textures} textures, {last.Gpu.RenderTargets} render targets, {last.Gpu.Meshes} meshes, {last.Gpu.Shaders} shaders, {last.Gpu.Fonts} fonts");
+            output.WriteLine($"sounds_last: {last.Sounds}");
+            output.WriteLine($"gpu_resources_equal_at_every_menu: {(steady.All(s => s.Gpu == first.Gpu) ? "yes" : "no")}");
+            output.WriteLine($"sounds_equal_at_every_menu: {(steady.All(s => s.Sounds == first.Sounds) ? "yes" : "no")}");
         }
         finally
         {
@@ -171,40 +175,4 @@ internal static class SoakBenchmark
         host.RunFrame();
     }
 
-    private static Sample Take(GameHost host)
-    {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        using var process = Process.GetCurrentProcess();
-        const double mib = 1024 * 1024;
-        var objects = 0;
-        foreach (var scene in host.World.LoadedScenes)
-        {
-            foreach (var root in scene.RootObjects)
-            {
-                objects += Count(root.Transform);
-            }
-        }
-
-        foreach (var root in host.World.PersistentScene.RootObjects)
-        {
-            objects += Count(root.Transform);
-        }
-
-        return new Sample(process.WorkingSet64 / mib, GC.GetTotalMemory(forceFullCollection: false) / mib, objects, EventManager.Instance.ListenerCount);
-    }
-
-    private static int Count(Transform transform)
-    {
-        var count = 1;
-        for (var i = 0; i < transform.ChildCount; i++)
-        {
-            count += Count(transform.GetChild(i));
-        }
-
-        return count;
-    }
-
-    private readonly record struct Sample(double RssMib, double ManagedMib, int GameObjects, int Subscribers);
 }

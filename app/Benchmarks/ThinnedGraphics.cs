@@ -33,5 +33,7 @@ internal sealed class ThinnedGraphics(IGraphicsDevice inner, int every) : IGraph
 
     public void Release(RenderTexture texture) => inner.Release(texture);
 
+    public GpuResourceCounts Resources => inner.Resources;
+
     public void ResizeScalableBuffers(float widthScaleFactor, float heightScaleFactor) => inner.ResizeScalableBuffers(widthScaleFactor, heightScaleFactor);
 }

@@ -47,6 +47,9 @@ internal sealed unsafe class RaylibCameraBackend : IRenderBackend, IDisposable
         this.textures = textures;
     }
 
+    /// <summary>Full-screen shaders compiled or registered.</summary>
+    public int ShaderCount => namedShaders.Count + compiled.Count;
+
     /// <summary>Blits that went through a shader this frame (a copy is not counted).</summary>
     public int ShadedBlits { get; private set; }
 

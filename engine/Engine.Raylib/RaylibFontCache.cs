@@ -48,6 +48,12 @@ public sealed unsafe class RaylibFontCache : IDisposable
 
     public bool Contains(Font font) => fonts.ContainsKey(font);
 
+    /// <summary>Fonts with an atlas on the GPU now.</summary>
+    public int Count => fonts.Count;
+
+    /// <summary>The distance-field shader, once compiled.</summary>
+    internal int ShaderCount => shader.Id != 0 ? 1 : 0;
+
     /// <summary>Uploads an atlas built ahead (on any thread) and keeps it for its font.</summary>
     public SdfFont Add(SdfFontAtlas atlas)
     {

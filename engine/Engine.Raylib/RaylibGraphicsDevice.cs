@@ -20,6 +20,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
     private const int OverlayAverageFrames = 30;
     private const int MaxFreeTemporaries = 8;
     private const long TemporaryMaxIdleFrames = 300;
+    private const long TextureSweepInterval = 60;
 
     private readonly float[] frameMilliseconds = new float[FrameHistoryLength];
     private readonly byte[] overlayText = new byte[64];
@@ -140,6 +141,10 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
         stageTimer.Mark(RenderStage.Present);
         stageTimer.EndFrame();
         EvictIdleTemporaries();
+        if (frameIndex % TextureSweepInterval == 0)
+        {
+            textures.Sweep();
+        }
     }
 
     public void ReadPixels(RectInt source, Texture2D destination, int destX, int destY)
@@ -264,6 +269,13 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
 
     /// <summary>Render targets that hold a GPU side now, pooled temporaries included.</summary>
     public int GpuTargetCount => gpuTargets.Count;
+
+    public GpuResourceCounts Resources => new(
+        textures.Count + scene.CubemapCount,
+        gpuTargets.Count + scene.ShadowTargetCount,
+        scene.UploadedMeshCount,
+        scene.ShaderCount + cameras.ShaderCount + fonts.ShaderCount,
+        fonts.Count);
 
     public void ResizeScalableBuffers(float widthScaleFactor, float heightScaleFactor)
     {

@@ -62,6 +62,15 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     /// <summary>Meshes with a GPU copy right now.</summary>
     public int UploadedMeshCount => meshes.Count;
 
+    /// <summary>The 3D shaders, compiled together on the first frame.</summary>
+    public int ShaderCount => loaded ? 8 : 0;
+
+    /// <summary>The sun's shadow map, held apart from the device's render targets.</summary>
+    public int ShadowTargetCount => shadowTargetReady ? 1 : 0;
+
+    /// <summary>The sky's reflection cubemap, held apart from the texture cache.</summary>
+    public int CubemapCount => cubemapReady ? 1 : 0;
+
     /// <summary>The base cameras of this frame, in the order they draw; filled by <see cref="BeginFrame"/>.</summary>
     public IReadOnlyList<Camera> Cameras => cameraOrder;
 

@@ -8,12 +8,31 @@ namespace NitroSprint.Engine.Desktop;
 
 /// <summary>
 /// GPU copies of CPU textures and cubemaps, shared by the UI and the 3D path: made on first use, made again
-/// when the source is applied anew, unloaded with the device.
+/// when the source is applied anew, unloaded with the device, or by <see cref="Sweep"/> once nothing holds the
+/// source any more (a picture a scene made for itself goes with the scene, however long the run).
 /// </summary>
 internal sealed unsafe class RaylibTextureCache : IDisposable
 {
-    private readonly List<Texture> uploaded = [];
+    private readonly List<GpuTexture> uploaded = [];
     private byte[] uploadBuffer = [];
+
+    /// <summary>Textures and cubemaps with a GPU copy now whose source is still alive.</summary>
+    public int Count
+    {
+        get
+        {
+            var count = 0;
+            foreach (var gpu in uploaded)
+            {
+                if (gpu.Source.TryGetTarget(out _))
+                {
+                    count++;
+                }
+            }
+
+            return count;
+        }
+    }
 
     public RlTexture Get(CoreTexture texture)
     {
@@ -47,11 +66,11 @@ internal sealed unsafe class RaylibTextureCache : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            var gpu = new GpuTexture(Raylib.LoadTextureFromImage(image), texture.Version);
+            var gpu = new GpuTexture(texture, Raylib.LoadTextureFromImage(image), texture.Version);
             Raylib.SetTextureFilter(gpu.Texture, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
             Raylib.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);
             texture.DeviceResource = gpu;
-            uploaded.Add(texture);
+            uploaded.Add(gpu);
             return gpu.Texture;
         }
     }
@@ -81,17 +100,38 @@ internal sealed unsafe class RaylibTextureCache : IDisposable
         var texture = Raylib.LoadTextureCubemap(image, CubemapLayout.LineVertical);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        cubemap.DeviceResource = new GpuTexture(texture, cubemap.Version);
-        uploaded.Add(cubemap);
+        var gpu = new GpuTexture(cubemap, texture, cubemap.Version);
+        cubemap.DeviceResource = gpu;
+        uploaded.Add(gpu);
         return texture;
+    }
+
+    /// <summary>Unloads the GPU copies of textures nothing holds any more; main thread, between draws.</summary>
+    public void Sweep()
+    {
+        for (var i = uploaded.Count - 1; i >= 0; i--)
+        {
+            if (!uploaded[i].Source.TryGetTarget(out _))
+            {
+                Raylib.UnloadTexture(uploaded[i].Texture);
+                uploaded[i] = uploaded[^1];
+                uploaded.RemoveAt(uploaded.Count - 1);
+            }
+        }
     }
 
     public void Dispose()
     {
-        for (var i = uploaded.Count - 1; i >= 0; i--)
+        foreach (var gpu in uploaded)
         {
-            Forget(uploaded[i]);
+            Raylib.UnloadTexture(gpu.Texture);
+            if (gpu.Source.TryGetTarget(out var source) && ReferenceEquals(source.DeviceResource, gpu))
+            {
+                source.DeviceResource = null;
+            }
         }
+
+        uploaded.Clear();
     }
 
     private void Forget(Texture texture)
@@ -100,12 +140,15 @@ internal sealed unsafe class RaylibTextureCache : IDisposable
         {
             Raylib.UnloadTexture(gpu.Texture);
             texture.DeviceResource = null;
-            uploaded.Remove(texture);
+            uploaded.Remove(gpu);
         }
     }
 
-    private sealed class GpuTexture(RlTexture texture, int version)
+    // Holds its source weakly: the cache must not be what keeps a texture alive.
+    private sealed class GpuTexture(Texture source, RlTexture texture, int version)
     {
+        public WeakReference<Texture> Source { get; } = new(source);
+
         public RlTexture Texture { get; } = texture;
 
         public int Version { get; set; } = version;

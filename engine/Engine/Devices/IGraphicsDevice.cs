@@ -24,6 +24,9 @@ public interface IGraphicsDevice
     {
     }
 
+    /// <summary>What the device holds on the GPU now; nothing for a device without a GPU side.</summary>
+    GpuResourceCounts Resources => default;
+
     /// <summary>Scales the dynamically scalable render buffers; a device without dynamic resolution just records it.</summary>
     void ResizeScalableBuffers(float widthScaleFactor, float heightScaleFactor);
 }
