@@ -36,7 +36,7 @@ internal static class RaceBenchmark
 
                 // The first race records its lap; the second, in the same folder, drives against it as a ghost.
                 Race(output, scratch, only, "");
-                Race(output, scratch, only, "ghost_");
+                Race(output, scratch, only, "again_");
                 return;
             }
 

@@ -1,5 +1,6 @@
 namespace Corvane.Tests;
 
+[Collection(AllocationCollection.Name)]
 public sealed class EventManagerTests
 {
     private readonly EventManager bus;

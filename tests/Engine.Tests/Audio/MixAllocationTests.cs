@@ -1,5 +1,6 @@
 namespace NitroSprint.Engine.Tests;
 
+[Collection(AllocationCollection.Name)]
 public sealed class MixAllocationTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using static NitroSprint.Engine.Tests.CameraRig.RigAssert;
 
 namespace NitroSprint.Engine.Tests.CameraRig;
 
+[Collection(AllocationCollection.Name)]
 public sealed class CameraBrainTests : IDisposable
 {
     // An eighth of a second is exact on the clock, so four frames are half of a 1 s blend to the tick.

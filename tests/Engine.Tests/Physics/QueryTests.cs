@@ -3,6 +3,7 @@ using NitroSprint.Engine;
 
 namespace NitroSprint.Engine.Tests;
 
+[Collection(AllocationCollection.Name)]
 public sealed class QueryTests : IDisposable
 {
     private readonly PhysicsScene scene = new();

@@ -1,5 +1,6 @@
 namespace NitroSprint.Engine.Tests.Text;
 
+[Collection(AllocationCollection.Name)]
 public sealed class TextLayoutTests
 {
     // At this size an ideograph is 10 px, a letter 5, a digit 6, a space 2.5 and ",.:" 2.

@@ -3,6 +3,7 @@ using NitroSprint.Engine;
 
 namespace NitroSprint.Engine.Tests.Tweening;
 
+[Collection(AllocationCollection.Name)]
 public sealed class TweenAllocationTests : IDisposable
 {
     private readonly TestWorld test = new();
