@@ -14,7 +14,7 @@ public static class Benchmarks
         ("loop", "headless frames with 100 framework behaviours on both dispatcher hooks", LoopBenchmark.Run),
         ("mix", "10 s of 48 kHz stereo, eight voices from five sources (four loops, four one-shots on one), each printed: CPU time per second of sound", MixBenchmark.Run),
         ("physics", "a drive sphere at 60 units/s on a 20 000-triangle road: microseconds and bytes per step", PhysicsBenchmark.Run),
-        ("race", "the real race of each map, loaded from the menu, the first car with its physics, the autopilot and the sound mixed into a dropped output, 1/60 s frames to the result: load time, speed against real time (lap, whole), bytes and allocating frames, frame times, peak memory", RaceBenchmark.Run),
+        ("race", "the real race of each map, loaded from the menu, the first car with its physics, the autopilot and the sound mixed into a dropped output, 1/60 s frames to the result: load time, speed against real time (lap, whole), bytes and allocating frames, frame times, peak memory; then the same race again in the same folder, against the first one's ghost (`again_` figures)", RaceBenchmark.Run),
         ("render", "a 1280 x 720 window of 200 objects and 100 000 triangles: CPU ms before the GPU, draw calls, fps with the zoom blur (needs a display)", RenderBenchmark.Run),
         ("save", "a durable save of the player's record (side file, flush to disk, rename)", SaveBenchmark.Run),
         ("screens", "the hub screens on the real game: first and later opening times, then frame CPU and bytes with each open", ScreensBenchmark.Run),
