@@ -19,7 +19,6 @@ internal static unsafe class GlNative
 
     public static readonly delegate* unmanaged<void> Finish = (delegate* unmanaged<void>)Export("glFinish");
     public static readonly delegate* unmanaged<int, byte*> GetString = (delegate* unmanaged<int, byte*>)Export("glGetString");
-    public static readonly delegate* unmanaged<int, int*, void> GetIntegerv = (delegate* unmanaged<int, int*, void>)Export("glGetIntegerv");
     public static readonly delegate* unmanaged<int, int, int, void> TexParameteri = (delegate* unmanaged<int, int, int, void>)Export("glTexParameteri");
 
     /// <summary>
@@ -44,19 +43,6 @@ internal static unsafe class GlNative
             || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
             || name.Contains("software", StringComparison.OrdinalIgnoreCase)
             || name.Contains("swrast", StringComparison.OrdinalIgnoreCase);
-    }
-
-    /// <summary>Samples per pixel of the bound framebuffer: 0 or 1 when it is not multisampled.</summary>
-    public static int Samples()
-    {
-        if (GetIntegerv == null)
-        {
-            return 0;
-        }
-
-        var samples = 0;
-        GetIntegerv(0x80A9, &samples);
-        return samples;
     }
 
     private static nint Export(string name) =>
