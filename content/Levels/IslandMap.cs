@@ -51,7 +51,6 @@ public sealed class IslandMap : LevelMap
         WallTop = Color.FromBytes(250, 250, 250),
         WallBlockCells = 3,
         DrawnWallHeight = 1.05f,
-        WallThickness = 0.7f,
         Depth = 1.6f,
     };
 
