@@ -66,6 +66,7 @@ internal static class SoakBenchmark
             });
 
             var samples = new List<ResourceSample>();
+            var courses = 0;
             var started = Stopwatch.GetTimestamp();
             for (var cycle = 0; cycle <= cycles; cycle++)
             {
@@ -81,6 +82,7 @@ internal static class SoakBenchmark
                 Press(host, clock, menu.buttons[0]);
                 var mission = Wait(host, clock, OpenPanel<MissionPanel>, 10, "mission select");
                 Seconds(host, clock, 0.6);
+                courses = mission.mapBtns.Length * mission.levelBtns.Length;
                 Press(host, clock, mission.mapBtns[cycle % mission.mapBtns.Length]);
                 Press(host, clock, mission.levelBtns[cycle / mission.mapBtns.Length % mission.levelBtns.Length]);
                 Press(host, clock, mission.startBtn!);
@@ -104,6 +106,18 @@ internal static class SoakBenchmark
             output.WriteLine(string.Create(invariant, $"rss_mib_last: {last.RssMib:F1}"));
             output.WriteLine(string.Create(invariant, $"rss_mib_max: {samples.Max(s => s.RssMib):F1}"));
             output.WriteLine(string.Create(invariant, $"rss_growth_percent: {(last.RssMib - first.RssMib) * 100 / first.RssMib:F1}"));
+            // The first round of visits races each course for the first time; after it, memory moves up and down
+            // by a few tens of MiB from one menu to the next (the collector and the native heap), so rounds are
+            // compared by their medians: the second round's against the last one's.
+            if (courses > 0 && samples.Count > 1 + (2 * courses))
+            {
+                var secondRound = Median(samples.Skip(1 + courses).Take(courses));
+                var lastRound = Median(samples.Skip(samples.Count - courses));
+                output.WriteLine(string.Create(invariant, $"rss_mib_second_round_median: {secondRound:F1}"));
+                output.WriteLine(string.Create(invariant, $"rss_mib_last_round_median: {lastRound:F1}"));
+                output.WriteLine(string.Create(invariant, $"rss_growth_after_first_round_percent: {(lastRound - secondRound) * 100 / secondRound:F1}"));
+            }
+
             output.WriteLine(string.Create(invariant, $"managed_mib_first: {first.ManagedMib:F1}"));
             output.WriteLine(string.Create(invariant, $"managed_mib_last: {last.ManagedMib:F1}"));
             output.WriteLine($"gameobjects_first: {first.GameObjects}");
@@ -175,4 +189,9 @@ internal static class SoakBenchmark
         host.RunFrame();
     }
 
+    private static double Median(IEnumerable<ResourceSample> round)
+    {
+        var sorted = round.Select(s => s.RssMib).Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2;
+    }
 }
