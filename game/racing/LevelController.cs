@@ -59,8 +59,18 @@ public sealed class LevelController : Behaviour
     private float levelTime;
     private int checkIndex;
 
-    /// <summary>Where the race shows itself; the screens' flow plugs in at start-up.</summary>
-    public static IRaceScreens? Screens { get; set; }
+    // A world may plug in its own (a test listening to one race) without reaching the others in the process.
+    private static readonly WorldLocal<IRaceScreens?> ScreensOfWorld = new(null);
+
+    /// <summary>The screens every world's race shows itself on unless it plugged in its own; the screens' flow sets it once.</summary>
+    public static IRaceScreens? DefaultScreens { get; set; }
+
+    /// <summary>Where the race of the current world shows itself.</summary>
+    public static IRaceScreens? Screens
+    {
+        get => ScreensOfWorld.Value ?? DefaultScreens;
+        set => ScreensOfWorld.Value = value;
+    }
 
     /// <summary>The car placed by <see cref="LoadVehicle"/>.</summary>
     public Vehicle? vehicle { get; set; }

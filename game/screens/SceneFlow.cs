@@ -31,7 +31,7 @@ public static class SceneFlow
         GarageManager.CoinOfferRequested += OpenCoinOffer;
         DataUtil.CannotSave += ShowCannotSave;
         Lancher.VehicleTestHudRequested += OpenVehicleTestHud;
-        LevelController.Screens = RaceScreens.Instance;
+        LevelController.DefaultScreens = RaceScreens.Instance;
     }
 
     /// <summary>Loads the menu scene behind the loading screen and opens the main menu on it.</summary>
