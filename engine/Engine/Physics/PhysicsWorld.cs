@@ -61,6 +61,10 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
         };
         world.NarrowPhaseFilter = new ContactFilter(this);
         world.BroadPhaseFilter = new LayerFilter(this);
+
+        // Two static bodies never touch, yet the tree would pair every overlapping road triangle at load and
+        // prune them over the next ~128 steps, shrinking its pair table mid-countdown (a new array each halving).
+        world.DynamicTree.Filter = PairsInTree;
         Array.Fill(collidesWith, uint.MaxValue);
         rayFilter = AcceptsProxy;
         sweepFilter = AcceptsProxy;
@@ -784,6 +788,11 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
         return (queryTriggers == QueryTriggerInteraction.Collide || !collider.IsTrigger)
             && (queryMask & (1 << collider.GameObject.Layer)) != 0;
     }
+
+    private static bool PairsInTree(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        World.DefaultDynamicTreeFilter(proxyA, proxyB)
+        && !(proxyA is RigidBodyShape { RigidBody.MotionType: MotionType.Static }
+            && proxyB is RigidBodyShape { RigidBody.MotionType: MotionType.Static });
 
     private static bool AcceptsSweepHit(DynamicTree.SweepCastResult result) => result.Lambda > 0f;
 
