@@ -117,6 +117,10 @@ public sealed class LevelController : Behaviour
         SetCheckPoints();
         LoadVehicle();
         PrepPlay();
+        GetComponent<GhostRace>()?.Prepare();
+
+        // The car's parts (and the ghost's) start here, in the load, rather than on the countdown's first frame.
+        GameWorld.Current.StartPendingNow();
     }
 
     /// <summary>Sub-level 1 drives the course the other way round: the start turns about and the checkpoints come in reverse.</summary>
