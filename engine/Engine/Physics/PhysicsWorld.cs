@@ -22,9 +22,12 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
     private readonly GameWorld host;
     private readonly World world;
     private readonly List<Rigidbody> rigidbodies = [];
+    private int reservedContacts;
     private readonly List<Collider> staticColliders = [];
     private readonly List<Collider> unsettled = [];
     private readonly uint[] collidesWith = new uint[32];
+    // Sort(IComparer) makes a delegate per call; this one is made once.
+    private static readonly Comparison<ColliderPair> PairOrder = ColliderPairOrder.Instance.Compare;
     private readonly List<ColliderPair> entered = [];
     private readonly List<ColliderPair> exited = [];
     private readonly List<ColliderPair> scratchPairs = [];
@@ -144,6 +147,35 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
         CheckLayer(layer1);
         CheckLayer(layer2);
         return (collidesWith[layer1] & (1u << layer2)) == 0;
+    }
+
+    /// <summary>
+    /// Fills Jitter's pool of contact records to <paramref name="count"/>: it makes one the first time two shapes
+    /// touch and only pools it once they part, so a car meeting new road triangles would allocate through its
+    /// first seconds. Made and removed here, before any step, they leave the simulation as it was.
+    /// </summary>
+    public void ReserveContacts(int count)
+    {
+        var body = rigidbodies.Count > 0 ? rigidbodies[0].Body : null;
+        if (body is null || count <= reservedContacts)
+        {
+            return;
+        }
+
+        var made = new Arbiter[count - reservedContacts];
+        for (var i = 0; i < made.Length; i++)
+        {
+            // Keys far above any shape id, so no real pair can meet them.
+            var key = ulong.MaxValue - (ulong)(reservedContacts + i);
+            world.GetOrCreateArbiter(key, key, body, world.NullBody, out made[i]);
+        }
+
+        foreach (var arbiter in made)
+        {
+            world.Remove(arbiter);
+        }
+
+        reservedContacts = count;
     }
 
     public void Step(float deltaTime)
@@ -689,8 +721,8 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
             return;
         }
 
-        exited.Sort(ColliderPairOrder.Instance);
-        entered.Sort(ColliderPairOrder.Instance);
+        exited.Sort(PairOrder);
+        entered.Sort(PairOrder);
         foreach (var pair in exited)
         {
             Deliver(pair, enter: false);
@@ -723,8 +755,10 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
     {
         var gameObject = owner.GameObject;
         listeners.Clear();
-        foreach (var component in gameObject.Components)
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is ITriggerListener listener && !component.IsDestroyed)
             {
                 listeners.Add(listener);
