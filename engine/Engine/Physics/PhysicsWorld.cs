@@ -152,14 +152,15 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
     /// <summary>
     /// Fills Jitter's pool of contact records to <paramref name="count"/>: it makes one the first time two shapes
     /// touch and only pools it once they part, so a car meeting new road triangles would allocate through its
-    /// first seconds. Made and removed here, before any step, they leave the simulation as it was.
+    /// first seconds. Made and removed here, before any step, they leave the simulation as it was. Returns how
+    /// many were added (none without a rigid body to make them on, or when as many are reserved already).
     /// </summary>
-    public void ReserveContacts(int count)
+    public int ReserveContacts(int count)
     {
         var body = rigidbodies.Count > 0 ? rigidbodies[0].Body : null;
         if (body is null || count <= reservedContacts)
         {
-            return;
+            return 0;
         }
 
         var made = new Arbiter[count - reservedContacts];
@@ -176,6 +177,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
         }
 
         reservedContacts = count;
+        return made.Length;
     }
 
     public void Step(float deltaTime)
