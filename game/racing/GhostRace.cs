@@ -119,14 +119,8 @@ public sealed class GhostRace : Behaviour
         ghost.Transform.SetPositionAndRotation(position, rotation);
     }
 
-    /// <summary>Sizes the recording and builds the ghost's car; the race's load calls it once the car is built.</summary>
-    public void Prepare()
+    private void Prepare()
     {
-        if (prepared)
-        {
-            return;
-        }
-
         prepared = true;
         var levels = LevelManager.Instance;
         var carKey = GarageManager.Instance.CurrentVehicle.abPath;
