@@ -142,6 +142,5 @@ public sealed class VehicleNOS : MyMonoBehaviour, ITriggerListener
     {
         vehicle = GetComponent<Vehicle>();
         RunTime_NosValue = NOSValue;
-        pickUpClip = AssetManager.Instance.LoadAsset<AudioClip>(PickUpSoundKey);
     }
 }
