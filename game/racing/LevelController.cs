@@ -37,6 +37,10 @@ public sealed class LevelController : Behaviour
     private static readonly string[] TimeLabels = CreateTimeLabels(600);
     private static readonly CompositeFormat CountdownClipKey = CompositeFormat.Parse(CountdownClipKeyFormat);
 
+    // The countdown's beats, their sound keys and numbers made once rather than formatted on a race frame.
+    private static readonly string[] CountdownKeys = [.. Enumerable.Range(0, 10).Select(beat => string.Format(CultureInfo.InvariantCulture, CountdownClipKey, beat))];
+    private static readonly string[] CountdownNumbers = [.. Enumerable.Range(0, 10).Select(beat => beat.ToString(CultureInfo.InvariantCulture))];
+
     public LevelSetting? levelSeting;
     public float checkDistance = 10f;
     public Transform? checkPointsContent;
@@ -198,10 +202,11 @@ public sealed class LevelController : Behaviour
     public void SetTimeDownText()
     {
         var beat = timeDwonText;
-        PlayInterfaceSound(string.Format(CultureInfo.InvariantCulture, CountdownClipKey, beat), 1f);
+        var known = beat >= 0 && beat < CountdownKeys.Length;
+        PlayInterfaceSound(known ? CountdownKeys[beat] : string.Format(CultureInfo.InvariantCulture, CountdownClipKey, beat), 1f);
         if (beat > 0)
         {
-            Screens?.ShowCountdown(beat.ToString(CultureInfo.InvariantCulture));
+            Screens?.ShowCountdown(known ? CountdownNumbers[beat] : beat.ToString(CultureInfo.InvariantCulture));
             if (beat == 1 && SetOrbitalTransposer.IsAlive())
             {
                 Destroy(SetOrbitalTransposer); // the orbit holds still for the last number

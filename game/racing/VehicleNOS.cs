@@ -38,6 +38,9 @@ public sealed class VehicleNOS : MyMonoBehaviour, ITriggerListener
 
     private int runTime_NosValue;
 
+    // Looked up once: a catalogue lookup per pick-up allocates on a race frame.
+    private AudioClip? pickUpClip;
+
     /// <summary>What the tank holds; drifting can take it past <see cref="NOSValue"/>.</summary>
     public int RunTime_NosValue
     {
@@ -124,7 +127,8 @@ public sealed class VehicleNOS : MyMonoBehaviour, ITriggerListener
         RunTime_NosValue = Math.Clamp(runTime_NosValue + PickUpUnits, 0, NOSValue);
         if (AudioManager.Instance is { } audio && audio.IsAlive())
         {
-            audio.PlayUIAudio(AssetManager.Instance.LoadAsset<AudioClip>(PickUpSoundKey), 1f);
+            pickUpClip ??= AssetManager.Instance.LoadAsset<AudioClip>(PickUpSoundKey);
+            audio.PlayUIAudio(pickUpClip, 1f);
         }
     }
 

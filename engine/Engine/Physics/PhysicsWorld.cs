@@ -25,6 +25,8 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
     private readonly List<Collider> staticColliders = [];
     private readonly List<Collider> unsettled = [];
     private readonly uint[] collidesWith = new uint[32];
+    // Sort(IComparer) makes a delegate per call; this one is made once.
+    private static readonly Comparison<ColliderPair> PairOrder = ColliderPairOrder.Instance.Compare;
     private readonly List<ColliderPair> entered = [];
     private readonly List<ColliderPair> exited = [];
     private readonly List<ColliderPair> scratchPairs = [];
@@ -61,6 +63,10 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
         };
         world.NarrowPhaseFilter = new ContactFilter(this);
         world.BroadPhaseFilter = new LayerFilter(this);
+
+        // Two static bodies never touch, yet the tree would pair every overlapping road triangle at load and
+        // prune them over the next ~128 steps, shrinking its pair table mid-countdown (a new array each halving).
+        world.DynamicTree.Filter = PairsInTree;
         Array.Fill(collidesWith, uint.MaxValue);
         rayFilter = AcceptsProxy;
         sweepFilter = AcceptsProxy;
@@ -685,8 +691,8 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
             return;
         }
 
-        exited.Sort(ColliderPairOrder.Instance);
-        entered.Sort(ColliderPairOrder.Instance);
+        exited.Sort(PairOrder);
+        entered.Sort(PairOrder);
         foreach (var pair in exited)
         {
             Deliver(pair, enter: false);
@@ -719,8 +725,10 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
     {
         var gameObject = owner.GameObject;
         listeners.Clear();
-        foreach (var component in gameObject.Components)
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is ITriggerListener listener && !component.IsDestroyed)
             {
                 listeners.Add(listener);
@@ -784,6 +792,11 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
         return (queryTriggers == QueryTriggerInteraction.Collide || !collider.IsTrigger)
             && (queryMask & (1 << collider.GameObject.Layer)) != 0;
     }
+
+    private static bool PairsInTree(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        World.DefaultDynamicTreeFilter(proxyA, proxyB)
+        && !(proxyA is RigidBodyShape { RigidBody.MotionType: MotionType.Static }
+            && proxyB is RigidBodyShape { RigidBody.MotionType: MotionType.Static });
 
     private static bool AcceptsSweepHit(DynamicTree.SweepCastResult result) => result.Lambda > 0f;
 
