@@ -119,8 +119,14 @@ public sealed class GhostRace : Behaviour
         ghost.Transform.SetPositionAndRotation(position, rotation);
     }
 
-    private void Prepare()
+    /// <summary>Sizes the recording and builds the ghost's car; the race's load calls it once the car is built.</summary>
+    public void Prepare()
     {
+        if (prepared)
+        {
+            return;
+        }
+
         prepared = true;
         var levels = LevelManager.Instance;
         var carKey = GarageManager.Instance.CurrentVehicle.abPath;

@@ -119,6 +119,9 @@ public sealed class LevelController : Behaviour
     /// <summary>Checkpoints passed since the start, of <see cref="checkPoints"/>' length; the pass at the start line is the start, not progress.</summary>
     public int LapProgress => Math.Clamp(checkIndex - 1, 0, checkPoints.Length);
 
+    // Contacts a car has open at once on the finest road, with room to spare.
+    private const int ContactsReserved = 256;
+
     /// <summary>Prepares and starts the race; called once the level scene has loaded.</summary>
     public void InitializeLevel()
     {
@@ -131,6 +134,11 @@ public sealed class LevelController : Behaviour
         SetCheckPoints();
         LoadVehicle();
         PrepPlay();
+        GetComponent<GhostRace>()?.Prepare();
+
+        // The car's parts (and the ghost's) start here, in the load, rather than on the countdown's first frame.
+        GameWorld.Current.StartPendingNow();
+        PhysicsWorld.Current.ReserveContacts(ContactsReserved);
     }
 
     /// <summary>Sub-level 1 drives the course the other way round: the start turns about and the checkpoints come in reverse.</summary>

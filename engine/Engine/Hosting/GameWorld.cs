@@ -574,6 +574,12 @@ public sealed class GameWorld
         }
     }
 
+    /// <summary>
+    /// Runs the Start of every behaviour waiting for one now, not at the next frame's beginning: a load that
+    /// builds objects calls it, so their first-use work (meshes combined, buffers sized) stays in the load's frame.
+    /// </summary>
+    public void StartPendingNow() => RunPendingStarts();
+
     private void RunPendingStarts()
     {
         while (pendingStart.Count > 0)

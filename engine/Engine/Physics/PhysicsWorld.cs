@@ -22,6 +22,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
     private readonly GameWorld host;
     private readonly World world;
     private readonly List<Rigidbody> rigidbodies = [];
+    private int reservedContacts;
     private readonly List<Collider> staticColliders = [];
     private readonly List<Collider> unsettled = [];
     private readonly uint[] collidesWith = new uint[32];
@@ -146,6 +147,37 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
         CheckLayer(layer1);
         CheckLayer(layer2);
         return (collidesWith[layer1] & (1u << layer2)) == 0;
+    }
+
+    /// <summary>
+    /// Fills Jitter's pool of contact records to <paramref name="count"/>: it makes one the first time two shapes
+    /// touch and only pools it once they part, so a car meeting new road triangles would allocate through its
+    /// first seconds. Made and removed here, before any step, they leave the simulation as it was. Returns how
+    /// many were added (none without a rigid body to make them on, or when as many are reserved already).
+    /// </summary>
+    public int ReserveContacts(int count)
+    {
+        var body = rigidbodies.Count > 0 ? rigidbodies[0].Body : null;
+        if (body is null || count <= reservedContacts)
+        {
+            return 0;
+        }
+
+        var made = new Arbiter[count - reservedContacts];
+        for (var i = 0; i < made.Length; i++)
+        {
+            // Keys far above any shape id, so no real pair can meet them.
+            var key = ulong.MaxValue - (ulong)(reservedContacts + i);
+            world.GetOrCreateArbiter(key, key, body, world.NullBody, out made[i]);
+        }
+
+        foreach (var arbiter in made)
+        {
+            world.Remove(arbiter);
+        }
+
+        reservedContacts = count;
+        return made.Length;
     }
 
     public void Step(float deltaTime)

@@ -22,8 +22,19 @@ public sealed class DeterminismTests
         }
     }
 
+    [Fact]
+    public void ReservedContactsLeaveTheDriveAsItWas()
+    {
+        var plain = Drive();
+        var reserved = Drive(reserve: 64);
+
+        Assert.Equal(plain.WallContacts, reserved.WallContacts);
+        Assert.Equal(plain.TriggerCalls, reserved.TriggerCalls);
+        Assert.Equal(plain.Poses, reserved.Poses);
+    }
+
     /// <summary>A ball driven over a waving road, steered into a wall and through a trigger; every pose as raw bits.</summary>
-    private static (List<int> Poses, int WallContacts, int TriggerCalls) Drive()
+    private static (List<int> Poses, int WallContacts, int TriggerCalls) Drive(int reserve = 0)
     {
         using var scene = new PhysicsScene();
         PhysicsScene.Mesh("road", GridMesh.Road(400, 20, static x => 0.5f * MathF.Sin(0.05f * x)));
@@ -36,6 +47,11 @@ public sealed class DeterminismTests
         holder.Body = ball;
         holder.HoldXOnly = true;
         holder.Target = new Vector3(50f, 0f, 0f);
+        if (reserve > 0)
+        {
+            Assert.Equal(reserve, scene.Physics.ReserveContacts(reserve));
+            Assert.Equal(0, scene.Physics.ReserveContacts(reserve)); // as many are reserved already
+        }
 
         var poses = new List<int>();
         var wallContacts = 0;
