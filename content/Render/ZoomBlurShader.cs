@@ -65,7 +65,9 @@ public static class ZoomBlurShader
 
     /// <summary>
     /// The shader "PostEffect/ZoomBlurComposite": the sharp picture where the streak is under a pixel, the half-size
-    /// streaks (filtered up) where it is over three, and a blend between; the same streak length as the blur's.
+    /// streaks (filtered up) where it is over three, and a blend between; the same streak length as the blur's. With
+    /// "_Intensity" above 0 it also pulls red and blue apart as the chromatic aberration does, so the camera's picture
+    /// needs no full-size aberration pass of its own.
     /// </summary>
     public const string CompositeFragment = """
         #version 330
@@ -77,8 +79,17 @@ public static class ZoomBlurShader
         uniform int _FocusDetail;
         uniform vec4 _FocusScreenPosition;
         uniform int _ReferenceResolutionX;
+        uniform float _Intensity;     // the aberration's, 0 to 1; 0 draws none
 
         out vec4 finalColor;
+
+        // Red from the two taps towards the centre, blue from the two away from it, as the aberration shader takes them.
+        vec2 fringe(sampler2D picture, vec2 uv, vec2 shift)
+        {
+            float red = 0.5 * (textureLod(picture, uv - shift, 0.0).r + textureLod(picture, uv - 0.5 * shift, 0.0).r);
+            float blue = 0.5 * (textureLod(picture, uv + shift, 0.0).b + textureLod(picture, uv + 0.5 * shift, 0.0).b);
+            return vec2(red, blue);
+        }
 
         void main()
         {
@@ -90,7 +101,15 @@ public static class ZoomBlurShader
             float share = min(cornerStreak / (0.5 * length(size)), 0.9);
             float streak = length(centre - pixel) * share;
             float streaks = smoothstep(1.0, 3.0, streak);
+            vec2 fromCentre = fragTexCoord - 0.5;
+            vec2 shift = fromCentre * dot(fromCentre, fromCentre) * clamp(_Intensity, 0.0, 1.0) * 0.05;
+            bool fringed = _Intensity > 0.0;
             vec4 blurred = textureLod(_BlurTex, fragTexCoord, 0.0);
+            if (fringed && streaks > 0.0)
+            {
+                blurred.rb = fringe(_BlurTex, fragTexCoord, shift);
+            }
+
             if (streaks >= 1.0)
             {
                 finalColor = blurred;
@@ -98,6 +117,11 @@ public static class ZoomBlurShader
             }
 
             vec4 sharp = texelFetch(_MainTex, ivec2(pixel), 0);
+            if (fringed)
+            {
+                sharp.rb = fringe(_MainTex, fragTexCoord, shift);
+            }
+
             finalColor = mix(sharp, blurred, streaks);
         }
         """;

@@ -118,7 +118,6 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
 
         Raylib.BeginDrawing();
         stageTimer.BeginFrame();
-        Raylib.ClearBackground(ClearColor());
         DrawCameras(world);
         stageTimer.Mark(RenderStage.Post);
         ui.Draw(world);
@@ -316,6 +315,13 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
         LastFrameDrawCalls = 0;
         LastFrameShadowDrawCalls = 0;
         LastFrameShadedBlits = 0;
+
+        // A full-window camera that clears covers the whole window anyway: a second clear is a full-screen fill for nothing.
+        if (!drawn || !FirstWindowCameraClears(scene.Cameras))
+        {
+            Raylib.ClearBackground(ClearColor());
+        }
+
         if (!drawn)
         {
             return;
@@ -347,6 +353,20 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
             LastFrameShadowDrawCalls = scene.ShadowDrawCalls;
             LastFrameShadedBlits = cameras.ShadedBlits;
         }
+    }
+
+    // Cameras come in drawing order; the first that draws into the window decides what the window starts with.
+    private static bool FirstWindowCameraClears(IReadOnlyList<Camera> ordered)
+    {
+        for (var i = 0; i < ordered.Count; i++)
+        {
+            if (ordered[i].TargetTexture is null)
+            {
+                return ordered[i].ClearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox;
+            }
+        }
+
+        return false;
     }
 
     private static RlColor ClearColor()

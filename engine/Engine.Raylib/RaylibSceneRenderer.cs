@@ -22,6 +22,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
     private readonly RaylibMeshCache meshes = new();
     private readonly List<Camera> cameraOrder = [];
+    private readonly List<(MeshRenderer Renderer, Raylib_cs.Mesh Gpu, Matrix4x4 Model)> addedLight = [];
     private readonly Vector4[] frustum = new Vector4[6];
     private readonly HashSet<string> unknownShadersWarned = new(StringComparer.Ordinal);
     private readonly Mesh skyBox = MeshBuilder.Box(Vector3.One);
@@ -176,12 +177,16 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         sweep!.SetFrame(frame);
         sky!.SetFrame(frame);
         Rlgl.EnableDepthTest();
+        DrawRenderers(registry!, frameIndex);
+
+        // The sky after the solid surfaces, at the far plane: only what they left uncovered is shaded.
         if (camera.ClearFlags == CameraClearFlags.Skybox)
         {
             DrawSky(camera.Transform.Position, camera.FarClipPlane, frameIndex);
         }
 
-        DrawRenderers(registry!, frameIndex);
+        // Added light last, over the sky too, as it blends with whatever is behind it.
+        DrawAddedLight(registry!);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
     }
@@ -228,7 +233,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         paint = new RaylibSurfaceShader(BuiltinShaders.CarPaint, SceneShaderSource.Vertex, SceneShaderSource.Surface("CAR_PAINT"));
         glow = new RaylibSurfaceShader(BuiltinShaders.Glow, SceneShaderSource.Vertex, SceneShaderSource.Surface("GLOW"));
         sweep = new RaylibSurfaceShader(BuiltinShaders.Sweep, SceneShaderSource.Vertex, SceneShaderSource.Surface("SWEEP"));
-        sky = new RaylibSurfaceShader(BuiltinShaders.Sky, SceneShaderSource.Vertex, SceneShaderSource.SkyFragment);
+        sky = new RaylibSurfaceShader(BuiltinShaders.Sky, SceneShaderSource.SkyVertex, SceneShaderSource.SkyFragment);
         depth = new RaylibSurfaceShader("NitroSprint/ShadowDepth", SceneShaderSource.Vertex, SceneShaderSource.DepthFragment);
         RaylibSurfaceShader[] all = [lit, unlit, neon, paint, glow, sweep, sky, depth];
         foreach (var shader in all)
@@ -433,7 +438,8 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
     private void DrawSky(Vector3 eye, float far, long frameIndex)
     {
-        // A box around the eye, inside the far plane, seen from within: no depth writes, no culling.
+        // A box around the eye, seen from within and pushed to the far plane by its vertex stage: tested against
+        // the solid surfaces' depth, no depth writes, no culling.
         var size = MathF.Min(far, 2000f);
         var model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(eye);
         Rlgl.DisableDepthMask();
@@ -443,8 +449,10 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    // The solid surfaces; renderers that also add light (glow, sweep) are kept for DrawAddedLight, culled once.
     private void DrawRenderers(RenderRegistry world, long frameIndex)
     {
+        addedLight.Clear();
         var renderers = world.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -473,45 +481,78 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
                 continue;
             }
 
+            var adds = false;
             for (var m = 0; m < materials.Count; m++)
             {
                 var material = materials[m];
                 var shader = Resolve(material.ShaderName);
-                shader.SetColor(material.Color);
-                shader.SetAlbedoTexture(material.GetTexture(mainTextureId) is Texture2D picture ? textures.Get(picture) : DefaultTexture());
-                if (shader == paint)
+                if (shader == glow || shader == sweep)
                 {
-                    // A probe's fixed cubemap is linear light; the sky's own is stored as display colours.
-                    var probe = world.ReflectionAt(renderer.Transform.Position);
-                    paint.SetEnvironment(probe is null ? cubemap : textures.Get(probe), probe is not null);
+                    adds = true;
+                    continue;
                 }
 
-                var emission = material.HasProperty(emissionId) ? material.GetFloat(emissionId) : 1f;
-                shader.SetSurface(new Vector4(
-                    material.GetFloat(shader == sweep ? lerpId : smoothnessId),
-                    emission,
-                    material.GetFloat(reflectivityId),
-                    renderer.ReceiveShadows ? 1f : 0f));
-                var adds = shader == glow || shader == sweep;
-                if (adds)
-                {
-                    // Added light: it brightens what is behind it and hides nothing drawn after it; both sides show.
-                    Rlgl.SetBlendMode(BlendMode.Additive);
-                    Rlgl.DisableDepthMask();
-                    Rlgl.DisableBackfaceCulling();
-                }
+                DrawMaterial(world, renderer, gpu, transposed, material, shader);
+            }
 
-                Raylib.DrawMesh(gpu, shader.Material, transposed);
-                if (adds)
-                {
-                    Rlgl.EnableBackfaceCulling();
-                    Rlgl.EnableDepthMask();
-                    Rlgl.SetBlendMode(BlendMode.Alpha);
-                }
-
-                DrawCalls++;
+            if (adds)
+            {
+                addedLight.Add((renderer, gpu, transposed));
             }
         }
+    }
+
+    // Added light brightens what is behind it, sky included, and hides nothing drawn after it; both sides show.
+    private void DrawAddedLight(RenderRegistry world)
+    {
+        if (addedLight.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.SetBlendMode(BlendMode.Additive);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < addedLight.Count; i++)
+        {
+            var (renderer, gpu, transposed) = addedLight[i];
+            var materials = renderer.Materials;
+            for (var m = 0; m < materials.Count; m++)
+            {
+                var material = materials[m];
+                var shader = Resolve(material.ShaderName);
+                if (shader == glow || shader == sweep)
+                {
+                    DrawMaterial(world, renderer, gpu, transposed, material, shader);
+                }
+            }
+        }
+
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        addedLight.Clear();
+    }
+
+    private void DrawMaterial(RenderRegistry world, MeshRenderer renderer, Raylib_cs.Mesh gpu, Matrix4x4 transposed, Material material, RaylibSurfaceShader shader)
+    {
+        shader.SetColor(material.Color);
+        shader.SetAlbedoTexture(material.GetTexture(mainTextureId) is Texture2D picture ? textures.Get(picture) : DefaultTexture());
+        if (shader == paint)
+        {
+            // A probe's fixed cubemap is linear light; the sky's own is stored as display colours.
+            var probe = world.ReflectionAt(renderer.Transform.Position);
+            paint.SetEnvironment(probe is null ? cubemap : textures.Get(probe), probe is not null);
+        }
+
+        var emission = material.HasProperty(emissionId) ? material.GetFloat(emissionId) : 1f;
+        shader.SetSurface(new Vector4(
+            material.GetFloat(shader == sweep ? lerpId : smoothnessId),
+            emission,
+            material.GetFloat(reflectivityId),
+            renderer.ReceiveShadows ? 1f : 0f));
+        Raylib.DrawMesh(gpu, shader.Material, transposed);
+        DrawCalls++;
     }
 
     private RaylibSurfaceShader Resolve(string shaderName)

@@ -39,6 +39,23 @@ internal static class SceneShaderSource
         }
         """;
 
+    /// <summary>The sky box's vertex stage: depth at the far plane (z = w), so it shows only where nothing else was drawn.</summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+
+        out vec3 fragPosition;
+
+        void main()
+        {
+            fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
+        }
+        """;
+
     public const string Fragment = """
         in vec3 fragPosition;
         in vec3 fragNormal;

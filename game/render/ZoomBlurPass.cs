@@ -5,8 +5,9 @@ namespace NitroSprint.Game;
 
 /// <summary>
 /// Draws the zoom blur over the camera's picture: a copy of the picture into a temporary, the streaks from it into a
-/// half-size temporary through the blur shader, and the temporary back with the streaks laid over it; when the camera's chromatic aberration shows too, the copy goes through the aberration
-/// on its way into the temporary. It records nothing while the blended <see cref="ZoomBlur"/> is off, its streaks
+/// half-size temporary through the blur shader, and the temporary back with the streaks laid over it; when the
+/// camera's chromatic aberration shows too, that last composite pulls red and blue apart as well (without the
+/// composite shader, the copy goes through the aberration on its way into the temporary). It records nothing while the blended <see cref="ZoomBlur"/> is off, its streaks
 /// are shorter than half a pixel, or the camera has post-processing off.
 /// </summary>
 public sealed class ZoomBlurPass : ScriptableRenderPass
@@ -167,8 +168,16 @@ public sealed class ZoomBlurPass : ScriptableRenderPass
         // The temporary is not released here: the pipeline frees it when the camera has finished.
         var temp = new RenderTargetIdentifier(TempTargetId);
         cmd.SetGlobalTexture(MainTexID, currentTarget);
-        cmd.GetTemporaryRT(TempTargetId, w, h, 0, FilterMode.Point, RenderTextureFormat.Default);
-        if (drawsAberration)
+        // Filtered for the composite's aberration taps; the blur itself reads whole texels either way.
+        var fringesInComposite = drawsAberration && compositeMaterial is not null;
+        cmd.GetTemporaryRT(TempTargetId, w, h, 0, fringesInComposite ? FilterMode.Bilinear : FilterMode.Point, RenderTextureFormat.Default);
+        if (compositeMaterial is not null)
+        {
+            // The composite draws the aberration as it lays the streaks over the picture: no full-size pass for it.
+            compositeMaterial.SetFloat(AberrationIntensityId, drawsAberration ? aberrationMaterial!.GetFloat(AberrationIntensityId) : 0f);
+            cmd.Blit(currentTarget, temp);
+        }
+        else if (drawsAberration)
         {
             // One copy of the picture for both: through the aberration into the blur's temporary.
             var fringed = new RenderTargetIdentifier(AberrationTempId);

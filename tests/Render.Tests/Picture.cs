@@ -100,6 +100,28 @@ public sealed class Picture
         return largest;
     }
 
+    /// <summary>The largest and the mean difference from <paramref name="other"/> over a region's colour channels, in levels of 255.</summary>
+    public (int Largest, double Mean) Difference(Picture other, double left, double top, double right, double bottom)
+    {
+        Assert.Equal((Width, Height), (other.Width, other.Height));
+        var (x0, y0, x1, y1) = ((int)(left * Width), (int)(top * Height), (int)(right * Width), (int)(bottom * Height));
+        var largest = 0;
+        double total = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                var (r, g, b) = this[x, y];
+                var (r2, g2, b2) = other[x, y];
+                var d = (Math.Abs(r - r2), Math.Abs(g - g2), Math.Abs(b - b2));
+                largest = Math.Max(largest, Math.Max(d.Item1, Math.Max(d.Item2, d.Item3)));
+                total += d.Item1 + d.Item2 + d.Item3;
+            }
+        }
+
+        return (largest, total / (3.0 * (x1 - x0) * (y1 - y0)));
+    }
+
     /// <summary>
     /// The share of pixels in a region whose brightness is between the checkerboard's black and white: near 0
     /// for crisp cells, large where edges are smeared.

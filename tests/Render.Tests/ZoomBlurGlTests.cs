@@ -95,25 +95,38 @@ public sealed class ZoomBlurGlTests(GlWindow window)
 
     [GlTheory]
     [MemberData(nameof(Targets))]
-    public void AberrationFoldedIntoTheBlursCopyIsTheFrameOfTheTwoPassesOneAfterTheOther(bool toTexture)
+    public void AberrationFoldedIntoTheCompositeLooksLikeTheTwoPassesOneAfterTheOther(bool toTexture)
     {
         using var scene = new GlScene(window);
         var camera = scene.Camera(toTexture ? new RenderTexture(640, 360, 24) : null);
         scene.Checkerboard();
         var profile = GlScene.ZoomBlurProfile(focusPower: 1f, focusDetail: 60);
-        profile.Add<ChromaticAberration>().intensity.Override(1f);
+        var aberration = profile.Add<ChromaticAberration>();
+        aberration.intensity.Override(0f);
         scene.GlobalVolume(profile);
+        var blurOnly = scene.Picture(camera);
+        aberration.intensity.Override(1f);
 
         var folded = scene.Picture(camera);
-        Assert.Equal(3, window.Graphics.LastFrameShadedBlits);
+        Assert.Equal(2, window.Graphics.LastFrameShadedBlits);
         scene.Feature!.Pass!.FoldsAberration = false;
         var apart = scene.Picture(camera);
         Assert.Equal(3, window.Graphics.LastFrameShadedBlits);
 
-        // Into a texture the frames are identical; the window rounds the aberration's output a level apart from a
-        // texture in a few pixels.
-        Assert.True(folded.LargestDifference(apart) <= (toTexture ? 0 : 1), $"largest difference {folded.LargestDifference(apart)} differing {folded.DifferingPixels(apart)} of {folded.Width * folded.Height}");
-        Assert.True(folded.RedBlueSplit(0.0, 0.0, 0.1, 1.0) > 10, "the edges show colour fringes");
+        // In the middle, where the streak is under a pixel, the composite takes the aberration's own taps; the window
+        // rounds them a level apart from a texture in a few pixels.
+        var middle = folded.Difference(apart, 0.495, 0.49, 0.505, 0.51);
+        Assert.True(middle.Largest <= (toTexture ? 0 : 1), $"middle: largest difference {middle.Largest}");
+
+        // Over the streaks the fringe is laid on the blurred picture instead of blurred with it: close, not equal.
+        // Missing or reversed fringes would put the frame at least as far from the two passes as no aberration is.
+        var whole = folded.Difference(apart, 0.0, 0.0, 1.0, 1.0);
+        var effect = blurOnly.Difference(apart, 0.0, 0.0, 1.0, 1.0);
+        var unfringed = folded.Difference(blurOnly, 0.0, 0.0, 1.0, 1.0);
+        var message = $"mean difference from the two passes {whole.Mean:0.00}, from no aberration {unfringed.Mean:0.00}; the aberration itself {effect.Mean:0.00}";
+        Assert.True(whole.Mean <= 0.7 * effect.Mean && whole.Mean < unfringed.Mean, message);
+        var edge = folded.RedBlueSplit(0.0, 0.0, 0.1, 1.0);
+        Assert.True(edge > 10 && edge >= 0.8 * apart.RedBlueSplit(0.0, 0.0, 0.1, 1.0), $"the edges show colour fringes: {edge:0.0} against {apart.RedBlueSplit(0.0, 0.0, 0.1, 1.0):0.0}");
     }
 
     [GlFact]

@@ -79,17 +79,18 @@ public sealed class ZoomBlurTests
         Assert.Same(feature.Pass!.CompositeMaterial, composite);
         Assert.Equal(ZoomBlurPass.CompositeShaderName, composite.ShaderName);
 
-        // The composite works out the same streak length as the blur, so both get the same four values.
-        foreach (var drawn in new[] { material, composite })
+        // The composite works out the same streak length as the blur, so both get the same four values; with no
+        // aberration in the volumes the composite's own intensity is 0 (no fringes).
+        (int, MaterialPropertyKind, float, int)[] streak =
+        [
+            (Shader.PropertyToID("_FocusPower"), MaterialPropertyKind.Float, 1.5f, 0),
+            (Shader.PropertyToID("_FocusDetail"), MaterialPropertyKind.Int, 0f, 42),
+            (Shader.PropertyToID("_FocusScreenPosition"), MaterialPropertyKind.Vector, 12f, 0),
+            (Shader.PropertyToID("_ReferenceResolutionX"), MaterialPropertyKind.Int, 0f, 1334),
+        ];
+        foreach (var (drawn, expected) in new[] { (material, streak), (composite, [.. streak, (ZoomBlurPass.AberrationIntensityId, MaterialPropertyKind.Float, 0f, 0)]) })
         {
-            Assert.Equal(
-                [
-                    (Shader.PropertyToID("_FocusPower"), MaterialPropertyKind.Float, 1.5f, 0),
-                    (Shader.PropertyToID("_FocusDetail"), MaterialPropertyKind.Int, 0f, 42),
-                    (Shader.PropertyToID("_FocusScreenPosition"), MaterialPropertyKind.Vector, 12f, 0),
-                    (Shader.PropertyToID("_ReferenceResolutionX"), MaterialPropertyKind.Int, 0f, 1334),
-                ],
-                drawn.Properties.ToArray().Select(p => (p.NameId, p.Kind, p.Float, p.Int)));
+            Assert.Equal(expected, drawn.Properties.ToArray().Select(p => (p.NameId, p.Kind, p.Float, p.Int)));
             Assert.Equal(new Vector4(12f, -30f, 0f, 0f), drawn.GetVector("_FocusScreenPosition"));
         }
     }
@@ -122,7 +123,7 @@ public sealed class ZoomBlurTests
     }
 
     [Fact]
-    public void WithTheAberrationShowingTooOneCopyGoesThroughItIntoTheBlursTemporaryAndThePipelineDrawsNoneOfItsOwn()
+    public void WithTheAberrationShowingTooTheCompositeDrawsItAndThePipelineDrawsNoneOfItsOwn()
     {
         using var world = new RenderWorld();
         world.Pipeline.AddFeature(new ZoomBlurRenderPassFeature());
@@ -137,24 +138,23 @@ public sealed class ZoomBlurTests
         Assert.All(world.Commands, c => Assert.Equal(ZoomBlurPass.k_RenderTag, c.Buffer));
         var commands = world.Commands.Select(c => c.Command).ToList();
         var temp = new RenderTargetIdentifier(ZoomBlurPass.TempTargetId);
-        var fringed = new RenderTargetIdentifier(ZoomBlurPass.AberrationTempId);
         var half = new RenderTargetIdentifier(ZoomBlurPass.HalfTargetId);
         var target = RenderTargetIdentifier.CameraTarget;
         Assert.Equal(
             [
                 (RenderCommandKind.SetGlobalTexture, ZoomBlurPass.MainTexID, target, default(RenderTargetIdentifier), (string?)null),
                 (RenderCommandKind.GetTemporary, ZoomBlurPass.TempTargetId, default, default, null),
-                (RenderCommandKind.GetTemporary, ZoomBlurPass.AberrationTempId, default, default, null),
-                (RenderCommandKind.Blit, 0, target, fringed, null),
-                (RenderCommandKind.Blit, 0, fringed, temp, BuiltinShaders.ChromaticAberration),
+                (RenderCommandKind.Blit, 0, target, temp, null),
                 (RenderCommandKind.GetTemporary, ZoomBlurPass.HalfTargetId, default, default, null),
                 (RenderCommandKind.Blit, 0, temp, half, ZoomBlurPass.ShaderName),
                 (RenderCommandKind.SetGlobalTexture, ZoomBlurPass.BlurTexId, half, default, null),
                 (RenderCommandKind.Blit, 0, temp, target, ZoomBlurPass.CompositeShaderName),
             ],
             commands.Select(c => (c.Kind, c.NameId, c.Source, c.Destination, c.Material?.ShaderName)));
-        Assert.Equal((1334, 750, FilterMode.Bilinear), (commands[2].Width, commands[2].Height, commands[2].Filter));
-        Assert.Equal(1f, commands[4].Material!.GetFloat("_Intensity"));
+
+        // The composite's aberration taps are filtered, as the aberration pass's were; the intensity is the drawn one.
+        Assert.Equal((1334, 750, FilterMode.Bilinear), (commands[1].Width, commands[1].Height, commands[1].Filter));
+        Assert.Equal(1f, commands[6].Material!.GetFloat("_Intensity"));
 
         // Off again: the blur copies the picture plainly and the pipeline's own pass draws the aberration.
         world.Commands.Clear();
@@ -188,11 +188,18 @@ public sealed class ZoomBlurTests
         {
             "aberration" => [BuiltinShaders.ChromaticAberration],
             "blur" => [ZoomBlurPass.ShaderName, ZoomBlurPass.CompositeShaderName],
-            "both" => new[] { BuiltinShaders.ChromaticAberration, ZoomBlurPass.ShaderName, ZoomBlurPass.CompositeShaderName },
+            "both" => new[] { ZoomBlurPass.ShaderName, ZoomBlurPass.CompositeShaderName },
             _ => [],
         };
         Assert.Equal(expected, shaders);
         Assert.Equal(drawn == "aberration", world.Commands.Any(c => c.Buffer == "Chromatic Aberration"));
+
+        // With both showing the composite fringes the picture; with the blur alone it must not.
+        var composite = world.Commands.Select(c => c.Command.Material).FirstOrDefault(m => m?.ShaderName == ZoomBlurPass.CompositeShaderName);
+        if (composite is not null)
+        {
+            Assert.Equal(drawn == "both", composite.GetFloat("_Intensity") > 0f);
+        }
     }
 
     [Fact]
