@@ -86,10 +86,17 @@ internal static class RenderBenchmark
         start.Environment["GALLIUM_NOOP"] = "true";
         start.Environment[CpuRunVariable] = "1";
         using var child = Process.Start(start)!;
+        var errors = child.StandardError.ReadToEndAsync();
         var figures = child.StandardOutput.ReadToEnd();
-        child.StandardError.ReadToEnd();
         child.WaitForExit();
-        return child.ExitCode == 0 ? figures : "cpu_ms_before_gpu_median: unmeasured (the no-op run failed)" + Environment.NewLine;
+        if (child.ExitCode == 0)
+        {
+            return figures;
+        }
+
+        // Say why, so a failed run can be told from a slow one.
+        var lastError = errors.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault() ?? "";
+        return $"cpu_ms_before_gpu_median: unmeasured (the no-op run failed with exit code {child.ExitCode}: {lastError})" + Environment.NewLine;
     }
 
     private static void MeasureCpu(GameHost host, RaylibGraphicsDevice graphics, TextWriter output)
