@@ -91,7 +91,7 @@ internal static class CourseBenchmark
                             capture.CaptureNextFrame(Path.Combine(shots, string.Create(invariant, $"map{map.BuildIndex}-sub{sub}-{Stops[stop]}.png")));
                         }
 
-                        fps.Add(Block(host, clock));
+                        fps.Add(FrameBlock.MedianFps(host, clock, BlockFrames, Step));
                         steps += BlockFrames;
                         thinned.Thin = true;
                         stop++;
@@ -124,21 +124,6 @@ internal static class CourseBenchmark
             (window.Display as IDisposable)?.Dispose();
             ScratchFolder.Delete(dataPath);
         }
-    }
-
-    private static double Block(GameHost host, ManualClock clock)
-    {
-        var frames = new long[BlockFrames];
-        for (var i = 0; i < BlockFrames; i++)
-        {
-            var started = Stopwatch.GetTimestamp();
-            clock.AdvanceSeconds(Step);
-            host.RunFrame();
-            frames[i] = Stopwatch.GetTimestamp() - started;
-        }
-
-        Array.Sort(frames);
-        return Stopwatch.Frequency / (double)frames[BlockFrames / 2];
     }
 
     private static void Frames(GameHost host, ManualClock clock, int count)

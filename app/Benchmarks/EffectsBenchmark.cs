@@ -70,7 +70,7 @@ internal static class EffectsBenchmark
                     var kind = block % 3;
                     effects.Show(kind != 0, post: kind == 1);
                     Frames(host, clock, 3); // let the switch settle
-                    var fps = Block(host, clock, shots is null || kind != 1 ? null : () => Shoot(host, car, shots, map.BuildIndex, taken));
+                    var fps = FrameBlock.MedianFps(host, clock, BlockFrames, Step, shots is null || kind != 1 ? null : () => Shoot(host, car, shots, map.BuildIndex, taken));
                     (kind == 0 ? off : kind == 1 ? on : carOnly).Add(fps);
                 }
 
@@ -131,22 +131,6 @@ internal static class EffectsBenchmark
         // Leave the race as the autopilot would at its end: the next map's load replaces it.
         Frames(host, clock, 10);
         UIManager.Instance.PopPanel<SubMissionPanel>(UILayerType.Normal)?.Hide();
-    }
-
-    private static double Block(GameHost host, ManualClock clock, Action? eachFrame)
-    {
-        var frames = new long[BlockFrames];
-        for (var i = 0; i < BlockFrames; i++)
-        {
-            eachFrame?.Invoke();
-            var started = Stopwatch.GetTimestamp();
-            clock.AdvanceSeconds(Step);
-            host.RunFrame();
-            frames[i] = Stopwatch.GetTimestamp() - started;
-        }
-
-        Array.Sort(frames);
-        return Stopwatch.Frequency / (double)frames[BlockFrames / 2];
     }
 
     private static void Shoot(GameHost host, Vehicle car, string folder, int map, HashSet<string> taken)

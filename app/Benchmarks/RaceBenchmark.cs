@@ -65,7 +65,7 @@ internal static class RaceBenchmark
         var started = Stopwatch.GetTimestamp();
         var clock = new ManualClock();
         using var host = new GameHost(WorldDevices.Headless(clock), dataPath, logToConsole: false, logToFile: false);
-        using var audio = new DroppedAudioOutput();
+        using var audio = new NullAudioOutput(mixes: true);
         AudioSystem.Install(host.World, audio);
         GameContent.Install(host.World);
         host.Boot(MenuScene.BuildIndex, () =>

@@ -1,14 +1,15 @@
 namespace NitroSprint.Engine;
 
 /// <summary>
-/// No sound card: nothing is mixed, but playback still moves on with the clock, so a one-shot ends and a
-/// clip's time advances just as they would with sound.
+/// No sound card: playback moves on with the clock, so a one-shot ends and a clip's time advances just as they
+/// would with sound. By default nothing is mixed; with <c>mixes</c> every block is mixed and dropped, so the mix
+/// costs what it would with sound (benchmarks).
 /// </summary>
-public sealed class NullAudioOutput : IAudioOutput
+public sealed class NullAudioOutput(bool mixes = false) : IAudioOutput
 {
     private FramePacer pacer;
 
-    public bool IsAudible => false;
+    public bool IsAudible => mixes;
 
     public int FramesWanted(double elapsedSeconds) => pacer.Take(elapsedSeconds, AudioMixerEngine.SampleRate);
 
