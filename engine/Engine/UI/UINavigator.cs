@@ -212,12 +212,15 @@ public sealed class UINavigator : IFrameSystem
         return best;
     }
 
-    // The closest element ahead in the direction, with sideways distance counting double.
+    // The closest element ahead in the direction, with sideways distance counting double. Elements within 45°
+    // of the direction come first: a near one far off to the side (the quit button below the tile column, for
+    // right) would otherwise beat the one the player is pointing at.
     private Selectable? Nearest(UISystem ui, Selectable from, Vector2 direction)
     {
         var origin = Centre(ui, from) ?? Vector2.Zero;
         Selectable? best = null;
         var bestScore = float.MaxValue;
+        var bestInCone = false;
         foreach (var candidate in candidates)
         {
             if (candidate == from)
@@ -233,10 +236,11 @@ public sealed class UINavigator : IFrameSystem
             }
 
             var aside = MathF.Abs((offset.X * direction.Y) - (offset.Y * direction.X));
+            var inCone = aside <= ahead;
             var score = ahead + (2f * aside);
-            if (score < bestScore)
+            if ((inCone && !bestInCone) || (inCone == bestInCone && score < bestScore))
             {
-                (best, bestScore) = (candidate, score);
+                (best, bestScore, bestInCone) = (candidate, score, inCone);
             }
         }
 

@@ -37,6 +37,26 @@ public sealed class PadNavigationTests
         Assert.Equal(1, clicks);
     }
 
+    // The first press shows the focus on the top tile, 活跃等级; the rest move it from there.
+    [Theory]
+    [InlineData("Level", GamepadButton.DpadDown)]
+    [InlineData("FreeCoins", GamepadButton.DpadDown, GamepadButton.DpadDown, GamepadButton.DpadDown)]
+    [InlineData("Race", GamepadButton.DpadDown, GamepadButton.DpadDown, GamepadButton.DpadDown, GamepadButton.DpadRight)] // not the quit button just below the tiles
+    [InlineData("Race", GamepadButton.DpadDown, GamepadButton.DpadDown, GamepadButton.DpadDown, GamepadButton.DpadDown, GamepadButton.DpadRight)]
+    [InlineData("Quit", GamepadButton.DpadDown, GamepadButton.DpadDown, GamepadButton.DpadDown, GamepadButton.DpadDown, GamepadButton.DpadRight, GamepadButton.DpadLeft)]
+    [InlineData("RookieGift", GamepadButton.DpadDown, GamepadButton.DpadDown, GamepadButton.DpadDown, GamepadButton.DpadDown, GamepadButton.DpadRight, GamepadButton.DpadLeft, GamepadButton.DpadUp)]
+    public void TheDpadMovesTheFocusToTheButtonItPointsAt(string expected, params GamepadButton[] presses)
+    {
+        using var world = new HubWorld();
+        world.BootToMenu();
+        foreach (var press in presses)
+        {
+            Pad(world, press);
+        }
+
+        Assert.Equal(expected, UINavigator.For(world.Game.World)!.Focus?.GameObject.Name);
+    }
+
     [Fact]
     public void InARaceThePadDrivesStartPausesAndBClosesThePause()
     {
