@@ -1,6 +1,7 @@
 # Shared by the scripts that play the game in a real window under Xvfb with real X input (play-loop.sh,
 # play-gifts.sh). Sourced, after they set repo, out (screenshots and the game's output), data (the data folder,
-# with any ads.json or data.json they want) and game_args (options beyond --log-buttons and --data-dir): installs
+# with any ads.json or data.json they want) and game_args (options beyond --log-buttons and --data-dir), and
+# optionally game_prefix (a command the game runs under, such as tools/fakepad.sh run FIFO): installs
 # Xvfb, xdotool and ImageMagick when missing (GAME_BIN names another build of the game), starts Xvfb and the game, and gives them shot, wait_log, click,
 # leave, await, click_seen and fail. game_pid, start (the game's start, in epoch seconds) and log are theirs too.
 
@@ -40,9 +41,10 @@ xvfb_pid=$!
 export DISPLAY="$display"
 for _ in $(seq 50); do xdotool getmouselocation >/dev/null 2>&1 && break; sleep 0.1; done
 
+game_prefix=("${game_prefix[@]+"${game_prefix[@]}"}")
 script_pid=$$
 start=$(date +%s)
-"${GAME_BIN:-$repo/app/bin/Release/net10.0/NitroSprint}" --log-buttons "${game_args[@]}" --data-dir "$data" >"$out/game.out" 2>&1 &
+"${game_prefix[@]}" "${GAME_BIN:-$repo/app/bin/Release/net10.0/NitroSprint}" --log-buttons "${game_args[@]}" --data-dir "$data" >"$out/game.out" 2>&1 &
 game_pid=$!
 
 # Called inside command substitutions too: everything it says goes to stderr, and it ends the whole script.

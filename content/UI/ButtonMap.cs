@@ -13,11 +13,15 @@ namespace NitroSprint.Content;
 /// row while no tween that will end moves the button or any parent of it, so buttons that fly or grow in,
 /// or sit on a panel that slides, are logged where they come to rest. A button is logged again only
 /// when its point moves; a screen opened again has new buttons, so they are logged afresh. A slider is logged
-/// the same way at the middle of its track, where a drag can start.
+/// the same way at the middle of its track, where a drag can start. Where the gamepad's focus moves is logged
+/// too, so a script working a pad can tell where it is.
 /// </summary>
 public sealed class ButtonMap : IFrameSystem
 {
     public const string LogPrefix = "ButtonMap ";
+
+    /// <summary>Starts the line logged each time the gamepad's focus moves: "PadFocus &lt;screen&gt;/&lt;button&gt;".</summary>
+    public const string FocusPrefix = "PadFocus ";
 
     /// <summary>Frames between two looks.</summary>
     public const int Interval = 15;
@@ -32,6 +36,7 @@ public sealed class ButtonMap : IFrameSystem
     private readonly List<Selectable> gone = [];
     private readonly List<Slider> sliders = [];
     private int frames;
+    private Selectable? focus;
 
     private ButtonMap(GameWorld world) => this.world = world;
 
@@ -47,6 +52,16 @@ public sealed class ButtonMap : IFrameSystem
         if (++frames % Interval == 0)
         {
             Look();
+        }
+
+        var now = UINavigator.For(world)?.Focus;
+        if (now != focus)
+        {
+            focus = now;
+            if (now is not null)
+            {
+                Log.Info(FocusPrefix + NameOf(now));
+            }
         }
     }
 

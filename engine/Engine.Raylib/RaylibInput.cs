@@ -22,6 +22,8 @@ public sealed class RaylibInput : IInputDevice
     private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>();
     private static readonly RlGamepadButton[] PadMap = BuildPadMap();
 
+    private bool padWasConnected;
+
     public void Poll(InputState state)
     {
         state.BeginFrame();
@@ -59,6 +61,11 @@ public sealed class RaylibInput : IInputDevice
 
         var connected = Raylib.IsGamepadAvailable(Gamepad);
         state.GamepadConnected = connected;
+        if (connected != padWasConnected)
+        {
+            padWasConnected = connected;
+            Log.Info(connected ? $"Gamepad connected: {Raylib.GetGamepadName_(Gamepad)}" : "Gamepad disconnected");
+        }
         for (var i = 0; i < PadButtons.Length; i++)
         {
             state.SetGamepadButton(PadButtons[i], connected && Raylib.IsGamepadButtonDown(Gamepad, PadMap[i]));

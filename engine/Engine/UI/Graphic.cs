@@ -13,6 +13,9 @@ public abstract class Graphic : Behaviour
     /// <summary>A colour multiplied in by the element's button while pressed or disabled.</summary>
     public Color StateTint { get; set; } = Color.White;
 
+    /// <summary>The gamepad's focus is on this element's button: a ring is drawn round it, whatever its colour.</summary>
+    public bool ShowsFocus { get; set; }
+
     public RectTransform RectTransform => rect ??= GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
     internal override void OnAttached() => rect = GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();

@@ -10,7 +10,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     private bool pressed;
     private bool focused;
 
-    /// <summary>The gamepad's focus is here (<see cref="UINavigator"/>): the graphic shows it with a warm tint.</summary>
+    /// <summary>The gamepad's focus is here (<see cref="UINavigator"/>): the graphic shows it with a warm tint and a ring.</summary>
     public bool Focused
     {
         get => focused;
@@ -89,5 +89,6 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         }
 
         TargetGraphic.StateTint = !interactable ? DisabledTint : pressed ? PressedTint : focused ? FocusedTint : Color.White;
+        TargetGraphic.ShowsFocus = focused && interactable;
     }
 }

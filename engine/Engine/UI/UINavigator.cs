@@ -212,15 +212,18 @@ public sealed class UINavigator : IFrameSystem
         return best;
     }
 
-    // The closest element ahead in the direction, with sideways distance counting double. Elements within 45°
-    // of the direction come first: a near one far off to the side (the quit button below the tile column, for
-    // right) would otherwise beat the one the player is pointing at.
+    // The closest element ahead in the direction, with sideways distance counting double; but first those in
+    // line with the focus (their extents across the direction overlap), then those less than twice as far aside
+    // as ahead (within about 63°). Otherwise a near element far off to the side (the quit button below the
+    // menu's tiles, for right) beats the one the player is pointing at.
     private Selectable? Nearest(UISystem ui, Selectable from, Vector2 direction)
     {
         var origin = Centre(ui, from) ?? Vector2.Zero;
+        var (fromMin, fromMax) = Extent(ui, from);
+        var across = new Vector2(MathF.Abs(direction.Y), MathF.Abs(direction.X));
         Selectable? best = null;
         var bestScore = float.MaxValue;
-        var bestInCone = false;
+        var bestTier = -1;
         foreach (var candidate in candidates)
         {
             if (candidate == from)
@@ -236,15 +239,30 @@ public sealed class UINavigator : IFrameSystem
             }
 
             var aside = MathF.Abs((offset.X * direction.Y) - (offset.Y * direction.X));
-            var inCone = aside <= ahead;
+            var (min, max) = Extent(ui, candidate);
+            var inLine = Vector2.Dot(min, across) < Vector2.Dot(fromMax, across) && Vector2.Dot(fromMin, across) < Vector2.Dot(max, across);
+            var tier = inLine ? 2 : aside <= 2f * ahead ? 1 : 0;
             var score = ahead + (2f * aside);
-            if ((inCone && !bestInCone) || (inCone == bestInCone && score < bestScore))
+            if (tier > bestTier || (tier == bestTier && score < bestScore))
             {
-                (best, bestScore, bestInCone) = (candidate, score, inCone);
+                (best, bestScore, bestTier) = (candidate, score, tier);
             }
         }
 
         return best;
+    }
+
+    // The element's box on screen.
+    private static (Vector2 Min, Vector2 Max) Extent(UISystem ui, Selectable selectable)
+    {
+        if (selectable.TargetGraphic is not { } graphic || !ui.TryGetFrame(graphic, out var frame))
+        {
+            return (Vector2.Zero, Vector2.Zero);
+        }
+
+        var a = frame.ToScreen(frame.RectMin);
+        var b = frame.ToScreen(frame.RectMin + frame.RectSize);
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
     private void Back()

@@ -156,6 +156,27 @@ public sealed class UISystem : IFrameSystem
     }
 
     /// <summary>Places every element and rebuilds the draw lists; the renderer calls it again right before drawing.</summary>
+    /// <summary>The ring round the gamepad's focus, in local units, outside the element's rectangle.</summary>
+    private const float FocusRingWidth = 6f;
+
+    private const float FocusRingGap = 4f;
+
+    // A light colour on the dark panels and on every button colour; a tint alone barely shows on orange or red.
+    private static readonly Color FocusRingColor = new(1f, 0.95f, 0.55f);
+
+    private static void EmitFocusRing(UIDrawList list, in UIElementFrame frame)
+    {
+        var color = new Color(FocusRingColor.R, FocusRingColor.G, FocusRingColor.B, frame.Alpha);
+        var outer = FocusRingGap + FocusRingWidth;
+        var min = frame.RectMin - new Vector2(outer);
+        var size = frame.RectSize + new Vector2(2f * outer);
+        var w = FocusRingWidth;
+        list.AddQuad(frame, null, min, new Vector2(size.X, w), Vector2.Zero, Vector2.One, color);
+        list.AddQuad(frame, null, new Vector2(min.X, min.Y + size.Y - w), new Vector2(size.X, w), Vector2.Zero, Vector2.One, color);
+        list.AddQuad(frame, null, new Vector2(min.X, min.Y + w), new Vector2(w, size.Y - (2f * w)), Vector2.Zero, Vector2.One, color);
+        list.AddQuad(frame, null, new Vector2(min.X + size.X - w, min.Y + w), new Vector2(w, size.Y - (2f * w)), Vector2.Zero, Vector2.One, color);
+    }
+
     public void Rebuild()
     {
         CollectBatches();
@@ -336,6 +357,11 @@ public sealed class UISystem : IFrameSystem
                 }
 
                 graphic.Emit(batch.DrawList, frame);
+                if (graphic.ShowsFocus)
+                {
+                    EmitFocusRing(batch.DrawList, frame);
+                }
+
                 if (graphic.RaycastTarget && context.BlocksRaycasts)
                 {
                     batch.AddHit(graphic, frame);

@@ -71,6 +71,10 @@ public sealed class PadNavigationTests
         Assert.NotNull(UIManager.Instance.TryGetPanel<SettingPanel>(UILayerType.Top));
         Assert.True(navigator.Enabled);
 
+        Pad(world, GamepadButton.DpadDown); // shows the focus: the close button, top right
+        Pad(world, GamepadButton.DpadDown);
+        Assert.Equal("MasterVolume", navigator.Focus?.GameObject.Name);
+
         Pad(world, GamepadButton.East);
         world.Seconds(0.3);
         Assert.Null(UIManager.Instance.TryGetPanel<SettingPanel>(UILayerType.Top));
