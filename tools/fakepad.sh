@@ -7,7 +7,7 @@
 #   tools/fakepad.sh run FIFO COMMAND [ARGS...]  run COMMAND with the pad on it; FIFO is made if missing
 #   tools/fakepad.sh send FIFO LINE...           send the pad one command per argument
 #
-# Commands (one a line): press|release NAME, tap NAME [MS] (default 200 ms held), axis LX|LY|RX|RY -1..1,
+# Commands (one a line): press|release NAME, tap NAME [MS] (held MS, default 200, then let go as long), axis LX|LY|RX|RY -1..1,
 # axis LT|RT 0..1, sleep MS, center, unplug. NAME is A B X Y LB RB BACK START GUIDE LS RS, or UP DOWN LEFT
 # RIGHT for the D-pad. LY -1 is the stick pushed up, as the hardware reports it.
 #

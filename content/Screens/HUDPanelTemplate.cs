@@ -32,6 +32,7 @@ public static class HUDPanelTemplate
         panel.invertGameObject = BuildWrongWay(t);
         BuildProgress(t, panel);
         panel.resetHint = BuildResetHint(t);
+        panel.resetHintText = panel.resetHint.GetComponentInChildren<LocalizationTMPAdditional>(true);
         BuildMinimap(t);
         BuildSpeedometer(t);
         var stick = BuildStick(t);
@@ -120,7 +121,7 @@ public static class HUDPanelTemplate
     {
         var plate = UiBuilder.Image(t, "ResetHint", HudKeys.TimePlate, 960, 430, 300, 92, sliced: true);
         plate.RaycastTarget = false;
-        var text = UiBuilder.Label(plate.Transform, "Text", "R 重置", 150, 46, 280, 80, 50, bold: true);
+        var text = UiBuilder.Label(plate.Transform, "Text", HUDPanel.KeyResetText, 150, 46, 280, 80, 50, bold: true);
         text.GameObject.AddComponent<Shadow>().EffectDistance = new Vector2(3, -3);
         plate.GameObject.SetActive(false);
         return plate.GameObject;

@@ -47,6 +47,12 @@ public sealed class HUDPanel : BasePanel
     /// <summary>"R 重置": shown a while the first time the car is stuck.</summary>
     public GameObject? resetHint;
 
+    /// <summary>The hint's text: the keyboard's respawn key, or the pad's when the pad was used last.</summary>
+    public LocalizationTMPAdditional? resetHintText;
+
+    public const string KeyResetText = "R 重置";
+    public const string PadResetText = "Y 重置";
+
     private FillAnimation? gauge;
     private FillAnimation? glow;
 
@@ -113,7 +119,20 @@ public sealed class HUDPanel : BasePanel
         }
     }
 
-    public void SetResetHint(bool enable) => resetHint?.SetActive(enable);
+    public void SetResetHint(bool enable)
+    {
+        resetHint?.SetActive(enable);
+
+        // Written once awake: a label still asleep would show its built text when it wakes.
+        if (enable && resetHintText is not null)
+        {
+            var text = Input.LastUsedDevice == InputDeviceKind.Gamepad ? PadResetText : KeyResetText;
+            if (!string.Equals(resetHintText.Text, text, StringComparison.Ordinal))
+            {
+                resetHintText.Text = text;
+            }
+        }
+    }
 
     protected override void Start()
     {

@@ -5,7 +5,7 @@
 // SDL mapping table, raylib's gamepad state, the game's input backend.
 //
 // The pad is worked from a FIFO named by FAKEPAD_FIFO, one command a line (see tools/fakepad.sh):
-//   press NAME | release NAME | tap NAME [MS]   buttons A B X Y LB RB BACK START GUIDE LS RS, and the D-pad
+//   press NAME | release NAME | tap NAME [MS]   (tap: held MS, default 200, then let go as long) buttons A B X Y LB RB BACK START GUIDE LS RS, and the D-pad
 //                                               as UP DOWN LEFT RIGHT
 //   axis LX|LY|RX|RY -1..1 | axis LT|RT 0..1     sticks (LY -1 is up, as on the hardware) and triggers
 //   sleep MS | center | unplug                  wait; let go of everything; pull the cable
@@ -156,10 +156,13 @@ static void command(char *line)
     } else if (!strcasecmp(verb, "release") && fields >= 2) {
         set_control(name, 0);
     } else if (!strcasecmp(verb, "tap") && fields >= 2) {
-        // Held long enough for a slow frame to see it: raylib keeps no queue of pad presses.
+        // Held, then let go, each long enough for a slow frame to see it: raylib keeps no queue of pad
+        // presses, so a release and the next press in one frame would read as no press at all.
         if (set_control(name, 1)) {
-            sleep_ms(fields >= 3 ? (long)number : 200);
+            long hold = fields >= 3 ? (long)number : 200;
+            sleep_ms(hold);
             set_control(name, 0);
+            sleep_ms(hold);
         }
     } else if (!strcasecmp(verb, "axis") && fields == 3) {
         for (size_t i = 0; i < AXIS_COUNT; i++) {

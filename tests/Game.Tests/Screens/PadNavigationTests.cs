@@ -82,6 +82,31 @@ public sealed class PadNavigationTests
         Assert.False(navigator.Enabled);
     }
 
+    // Stuck against the wall, throttle held: the hint names the respawn button of what the player holds.
+    [Theory]
+    [InlineData(true, "Y 重置")]
+    [InlineData(false, "R 重置")]
+    public void TheStuckHintNamesTheRespawnButtonOfTheDeviceUsedLast(bool pad, string expected)
+    {
+        using var race = new KeyRace(2, 0);
+        race.Steps(110); // the HUD is up
+        race.Put(race.StraightFrom(60), race.Room - 0.2f, 90f, 0f);
+        if (pad)
+        {
+            race.Keys.GamepadConnected = true;
+            race.Keys.LeftStick = new Vector2(0f, 1f);
+        }
+        else
+        {
+            race.Hold(Key.Up);
+        }
+
+        race.Steps((int)(2.8f / RaceWorld.Step));
+        var hint = UIManager.Instance.TryGetPanel<HUDPanel>(UILayerType.GamePlay)!.resetHint!;
+        Assert.True(hint.ActiveSelf);
+        Assert.Equal(expected, hint.GetComponentInChildren<Label>(true)!.Text);
+    }
+
     private static void Pad(HubWorld world, GamepadButton button)
     {
         world.Economy.Input.SetGamepadButton(button, true);
