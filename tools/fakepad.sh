@@ -24,8 +24,9 @@ build_lib() {
     if [[ ! -f "$lib" || "$source_file" -nt "$lib" ]]; then
         command -v gcc >/dev/null 2>&1 || { echo "fakepad: needs gcc" >&2; exit 1; }
         mkdir -p "$build"
-        gcc -O2 -Wall -Wextra -Werror -shared -fPIC -o "$lib.tmp" "$source_file" -ldl -lpthread
-        mv "$lib.tmp" "$lib"
+        # Built aside and moved in, so two scripts building at once never load a half-written library.
+        gcc -O2 -Wall -Wextra -Werror -shared -fPIC -o "$lib.$$" "$source_file" -ldl -lpthread
+        mv "$lib.$$" "$lib"
     fi
 }
 
