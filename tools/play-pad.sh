@@ -4,7 +4,8 @@
 # from GLFW's evdev code up is the real one. On the way: the D-pad and the stick move the focus on the menu, A
 # opens mission select, B goes back, the pad picks the race again and starts it; in the race the stick
 # throttles and steers and A boosts; Start pauses, the D-pad walks to the master volume and steps it down, B
-# resumes; Start again, then the pad leaves the race for the menu. A screenshot of every step, and checks on
+# resumes; the right trigger throttles and the D-pad steers; Start again, then the pad leaves the race for
+# the menu. A screenshot of every step, and checks on
 # the log (where the focus went), prefs.json (the volume) and the screens that opened.
 #
 # Needs a Release build (dotnet build -c Release) and gcc.
@@ -85,7 +86,7 @@ shot "race-throttle"
 pad "press A"
 sleep 1
 shot "race-nitro"
-pad "release A" "axis LX -0.5"
+pad "release A" "axis LX -0.3"
 sleep 0.6
 pad "axis LX 0"
 sleep 1
@@ -105,10 +106,19 @@ master="$(grep -o '"MasterVolume":[0-9]*' "$data/prefs.json" | cut -d: -f2)"
 press "tap B"
 sleep 1
 shot "resumed"
-pad "axis LY -1"
-sleep 1.5
-pad "axis LY 0"
-shot "race-again"
+# Y puts the car back on the road (the steering above may have spun it), then the right trigger throttles
+# and the D-pad steers.
+pad "tap Y"
+sleep 1
+pad "axis RT 1"
+sleep 2
+shot "race-trigger"
+pad "press RIGHT"
+sleep 0.4
+pad "release RIGHT"
+sleep 0.4
+shot "race-trigger-dpad"
+pad "axis RT 0"
 
 # Start once more: the pause opens afresh (so B had closed it); the pad walks to the exit.
 press "tap START"

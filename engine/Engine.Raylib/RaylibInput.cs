@@ -78,10 +78,16 @@ public sealed class RaylibInput : IInputDevice
                 Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX),
                 -Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY));
             state.LeftStick = GamepadStick.ApplyDeadZone(raw);
+
+            // Raylib gives a trigger −1 let go … 1 pulled in.
+            state.LeftTrigger = GamepadStick.ApplyTriggerDeadZone((Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftTrigger) + 1f) / 2f);
+            state.RightTrigger = GamepadStick.ApplyTriggerDeadZone((Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.RightTrigger) + 1f) / 2f);
         }
         else
         {
             state.LeftStick = Vector2.Zero;
+            state.LeftTrigger = 0f;
+            state.RightTrigger = 0f;
         }
     }
 

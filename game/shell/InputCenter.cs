@@ -13,7 +13,9 @@ namespace NitroSprint.Game;
 /// <remarks>
 /// When keys of both sets are held at once neither set wins: the bindings add up per component, held to
 /// −1 … 1, so W with the down arrow gives (0, 0) exactly as W with S does, and W with the right arrow gives
-/// the diagonal (1, 1). A gamepad or on-screen stick adds to the keys the same way.
+/// the diagonal (1, 1). A gamepad or on-screen stick adds to the keys the same way, and so do the pad's
+/// triggers (right throttles, left brakes, as far as each is pulled) and its D-pad (steers), so a pad player
+/// can steer at full lock with the stick and hold full throttle on the trigger at once.
 /// </remarks>
 public sealed class InputCenter : Singleton<InputCenter>
 {
@@ -41,6 +43,11 @@ public sealed class InputCenter : Singleton<InputCenter>
                 { "name": "right", "path": "<Keyboard>/rightArrow", "action": "LJoy", "isPartOfComposite": true, "id": "6a5719d8-c3e6-4174-930d-2df059e0aa84" },
                 { "name": "", "path": "<Keyboard>/space", "action": "AC", "id": "8bbed87d-6d81-4ee6-9b2b-5b6655df8b40" },
                 { "name": "", "path": "<Gamepad>/leftStick", "action": "LJoy", "id": "25935ff4-29e7-4fbf-9e6b-abe5bd798a6d" },
+                { "name": "Pad", "path": "2DVector(mode=Digital)", "action": "LJoy", "isComposite": true, "id": "d783b33a-eb86-4dd6-a6ca-48b2d1461f16" },
+                { "name": "up", "path": "<Gamepad>/rightTrigger", "action": "LJoy", "isPartOfComposite": true, "id": "239c7f22-6813-427e-a293-b9a7c6cef2d9" },
+                { "name": "down", "path": "<Gamepad>/leftTrigger", "action": "LJoy", "isPartOfComposite": true, "id": "5fecaad2-2584-47c9-ab5a-44962f108513" },
+                { "name": "left", "path": "<Gamepad>/dpad/left", "action": "LJoy", "isPartOfComposite": true, "id": "051cf6ea-7c4a-439b-ba85-8387d9b11478" },
+                { "name": "right", "path": "<Gamepad>/dpad/right", "action": "LJoy", "isPartOfComposite": true, "id": "39ea02cc-35bd-4150-9d04-964ca0eca91f" },
                 { "name": "", "path": "<Gamepad>/buttonSouth", "action": "AC", "id": "f6ba8337-536d-4947-b080-2b08ab50e43b" }
               ]
             }

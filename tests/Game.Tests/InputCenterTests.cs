@@ -109,6 +109,37 @@ public sealed class InputCenterTests : IDisposable
         Assert.False(center.AC);
     }
 
+    // Stick x (the round gate's full lock), triggers as pulled, D-pad: what LJoy reads.
+    public static TheoryData<float, float, float, GamepadButton?, float, float> PadDriving => new()
+    {
+        { 1f, 1f, 0f, null, 1f, 1f }, // full lock and full throttle at once
+        { 0f, 0.5f, 0f, null, 0f, 0.474f }, // half pulled: (0.5 − 0.05) / 0.95 past the trigger's dead zone
+        { -0.5f, 0f, 1f, null, -0.412f, -1f }, // brake or reverse on the left trigger; the stick past its dead zone
+        { 0f, 1f, 1f, null, 0f, 0f }, // both triggers cancel out
+        { 0f, 0.03f, 0f, null, 0f, 0f }, // a trigger resting a little in
+        { 0f, 1f, 0f, GamepadButton.DpadLeft, -1f, 1f },
+        { 0f, 0f, 0f, GamepadButton.DpadRight, 1f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(PadDriving))]
+    public void ThePadsTriggersThrottleAndBrakeAndItsDpadSteers(float stickX, float right, float left, GamepadButton? dpad, float x, float y)
+    {
+        var center = InputCenter.Instance;
+        input.GamepadConnected = true;
+        input.LeftStick = new Vector2(stickX, 0f);
+        input.RightTrigger = right;
+        input.LeftTrigger = left;
+        if (dpad is { } button)
+        {
+            input.SetGamepadButton(button, true);
+        }
+
+        Frame();
+        Assert.Equal(x, center.LJoy.X, 3);
+        Assert.Equal(y, center.LJoy.Y, 3);
+    }
+
     [Fact]
     public void TheOnScreenStickAndButtonDriveLJoyAndAC()
     {

@@ -35,6 +35,11 @@ public sealed class InputState
 
     public bool GamepadConnected { get; set; }
 
+    /// <summary>How far the gamepad's triggers are pulled, 0 … 1, after their dead zone (<see cref="GamepadStick"/>).</summary>
+    public float LeftTrigger { get; set; }
+
+    public float RightTrigger { get; set; }
+
     /// <summary>The on-screen controls' device; action bindings read it together with the hardware.</summary>
     public VirtualDevice Virtual { get; } = new();
 
@@ -75,7 +80,7 @@ public sealed class InputState
     public bool AnyMouseButtonPressed => mouse.AnyPress;
 
     /// <summary>
-    /// The device the player used last: a key press, a gamepad button or a stick pushed past half way, a mouse
+    /// The device the player used last: a key press, a gamepad button, a stick or trigger pushed past half way, a mouse
     /// button or the mouse moved. Nothing used yet counts as the pointer.
     /// </summary>
     public InputDeviceKind LastUsed { get; private set; }
@@ -91,7 +96,7 @@ public sealed class InputState
             LastUsed = InputDeviceKind.Keyboard;
         }
 
-        if (pad.AnyPress || (GamepadConnected && LeftStick.LengthSquared() > StickUse * StickUse))
+        if (pad.AnyPress || (GamepadConnected && (LeftStick.LengthSquared() > StickUse * StickUse || LeftTrigger > StickUse || RightTrigger > StickUse)))
         {
             LastUsed = InputDeviceKind.Gamepad;
         }

@@ -23,6 +23,11 @@ public sealed class ScriptedInput : IInputDevice
 
     public bool GamepadConnected { get; set; }
 
+    /// <summary>The triggers as the hardware reports them, 0 … 1 (the dead zone is applied on poll).</summary>
+    public float LeftTrigger { get; set; }
+
+    public float RightTrigger { get; set; }
+
     public void SetKey(Key key, bool down) => keys.Set((int)key, down);
 
     public void SetMouseButton(MouseButton button, bool down) => mouseButtons.Set((int)button, down);
@@ -72,6 +77,8 @@ public sealed class ScriptedInput : IInputDevice
         ScrollDelta = 0f;
         state.LeftStick = GamepadStick.ApplyDeadZone(LeftStick);
         state.GamepadConnected = GamepadConnected;
+        state.LeftTrigger = GamepadStick.ApplyTriggerDeadZone(LeftTrigger);
+        state.RightTrigger = GamepadStick.ApplyTriggerDeadZone(RightTrigger);
     }
 
     // Each button's state and how many times it changed since the last poll.

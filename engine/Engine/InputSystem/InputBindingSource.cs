@@ -39,12 +39,14 @@ internal readonly struct InputBindingSource
             return control.ReadVector2(state);
         }
 
-        // Digital: each axis is −1, 0 or +1 from its two keys; both keys of one axis cancel out.
-        var value = new Vector2(
-            (right.IsPressed(state) ? 1f : 0f) - (left.IsPressed(state) ? 1f : 0f),
-            (up.IsPressed(state) ? 1f : 0f) - (down.IsPressed(state) ? 1f : 0f));
+        // Digital: each axis is −1, 0 or +1 from its two keys; both keys of one axis cancel out. A part that
+        // is a trigger gives how far it is pulled instead, 0 … 1.
+        var value = new Vector2(Part(right, state) - Part(left, state), Part(up, state) - Part(down, state));
         return normalize && value != Vector2.Zero ? Vector2.Normalize(value) : value;
     }
+
+    private static float Part(in InputControl part, InputState state) =>
+        part.Kind is InputControlKind.GamepadLeftTrigger or InputControlKind.GamepadRightTrigger ? Math.Clamp(part.ReadFloat(state), 0f, 1f) : part.IsPressed(state) ? 1f : 0f;
 
     public float ReadFloat(InputState state) => isComposite ? ReadVector2(state).Length() : control.ReadFloat(state);
 }

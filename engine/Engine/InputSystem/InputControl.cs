@@ -16,13 +16,14 @@ public readonly record struct InputControl(InputControlKind Kind, int Index, str
     {
         InputControlKind.GamepadLeftStick => InputControlType.Vector2,
         InputControlKind.GamepadLeftStickX or InputControlKind.GamepadLeftStickY => InputControlType.Axis,
+        InputControlKind.GamepadLeftTrigger or InputControlKind.GamepadRightTrigger => InputControlType.Axis,
         _ => InputControlType.Button,
     };
 
     /// <summary>Resolves a control path; throws <see cref="FormatException"/> naming the path when it names no control.</summary>
     public static InputControl Parse(string path) => InputControlPaths.Parse(path);
 
-    /// <summary>A button's 0 or 1, an axis's −1 … 1, a stick's length.</summary>
+    /// <summary>A button's 0 or 1, an axis's −1 … 1 (a trigger's 0 … 1), a stick's length.</summary>
     public float ReadFloat(InputState state) => Kind switch
     {
         InputControlKind.Key => state.GetKey((Key)Index) || state.Virtual.IsHeldForRead(this) ? 1f : 0f,
@@ -30,6 +31,8 @@ public readonly record struct InputControl(InputControlKind Kind, int Index, str
         InputControlKind.GamepadButton => state.GetGamepadButton((GamepadButton)Index) || state.Virtual.IsHeldForRead(this) ? 1f : 0f,
         InputControlKind.GamepadLeftStickX => Stick(state).X,
         InputControlKind.GamepadLeftStickY => Stick(state).Y,
+        InputControlKind.GamepadLeftTrigger => state.LeftTrigger,
+        InputControlKind.GamepadRightTrigger => state.RightTrigger,
         _ => Stick(state).Length(),
     };
 

@@ -9,4 +9,6 @@ public enum InputControlKind
     GamepadLeftStick,
     GamepadLeftStickX,
     GamepadLeftStickY,
+    GamepadLeftTrigger,
+    GamepadRightTrigger,
 }

@@ -80,6 +80,12 @@ internal static class InputControlPaths
         Add(table, "<Gamepad>/leftStick", InputControlKind.GamepadLeftStick, 0);
         Add(table, "<Gamepad>/leftStick/x", InputControlKind.GamepadLeftStickX, 0);
         Add(table, "<Gamepad>/leftStick/y", InputControlKind.GamepadLeftStickY, 0);
+        Add(table, "<Gamepad>/leftTrigger", InputControlKind.GamepadLeftTrigger, 0);
+        Add(table, "<Gamepad>/rightTrigger", InputControlKind.GamepadRightTrigger, 0);
+        Add(table, "<Gamepad>/dpad/up", InputControlKind.GamepadButton, (int)GamepadButton.DpadUp);
+        Add(table, "<Gamepad>/dpad/down", InputControlKind.GamepadButton, (int)GamepadButton.DpadDown);
+        Add(table, "<Gamepad>/dpad/left", InputControlKind.GamepadButton, (int)GamepadButton.DpadLeft);
+        Add(table, "<Gamepad>/dpad/right", InputControlKind.GamepadButton, (int)GamepadButton.DpadRight);
         return table;
     }
 
