@@ -39,8 +39,11 @@ public static class CarDesigns
             var shape = design.Shape;
             var front = shape.Front;
             var rear = shape.Rear;
-            CarParts.Pair(parts.Lights, new Vector3(0.52f, 0.64f, front + 0.01f), new Vector3(0.3f, 0.14f, 0.05f), CarParts.HeadlightWhite);
-            CarParts.Pair(parts.Lights, new Vector3(0.62f, 0.86f, rear - 0.01f), new Vector3(0.18f, 0.14f, 0.05f), CarParts.TaillightRed);
+            CarParts.Pair(parts.Lights, new Vector3(0.5f, 0.64f, front + 0.01f), new Vector3(0.32f, 0.15f, 0.05f), CarParts.HeadlightWhite);
+
+            // Tall lamp clusters up the tailgate's corners and a brake light under the spoiler, so the hatch reads from behind at night.
+            CarParts.Pair(parts.Lights, new Vector3(0.58f, 0.8f, rear - 0.01f), new Vector3(0.2f, 0.3f, 0.05f), CarParts.TaillightRed);
+            parts.Lights.AddBox(new Vector3(0f, 1.36f, rear + 0.04f), new Vector3(0.56f, 0.035f, 0.03f), CarParts.TaillightRed);
             parts.Trim.AddBox(new Vector3(0f, 0.58f, front + 0.02f), new Vector3(0.62f, 0.14f, 0.05f), CarParts.BlackTrim);
             parts.Trim.AddBox(new Vector3(0f, 0.34f, front - 0.06f), new Vector3(1.62f, 0.18f, 0.2f), CarParts.BlackTrim);
             parts.Trim.AddBox(new Vector3(0f, 0.36f, rear + 0.06f), new Vector3(1.6f, 0.2f, 0.2f), CarParts.BlackTrim);
@@ -95,7 +98,7 @@ public static class CarDesigns
 
             // The windscreen: a chrome frame round a raked pane.
             var rake = Rotations.Euler(-32f, 0f, 0f);
-            parts.Paint.AddBox(new Vector3(0f, 0.97f, 0.27f), new Vector3(1.3f, 0.3f, 0.02f), shape.Glass, rake);
+            parts.Glass.AddBox(new Vector3(0f, 0.97f, 0.27f), new Vector3(1.3f, 0.3f, 0.02f), shape.Glass, rake);
             parts.Paint.AddBox(new Vector3(0f, 1.12f, 0.18f), new Vector3(1.36f, 0.035f, 0.035f), CarParts.Chrome, rake);
             CarParts.Pair(parts.Paint, new Vector3(0.67f, 0.97f, 0.27f), new Vector3(0.035f, 0.34f, 0.035f), CarParts.Chrome, rake);
 
@@ -118,7 +121,8 @@ public static class CarDesigns
 
             parts.Paint.AddBox(new Vector3(0f, 0.28f, front + 0.04f), new Vector3(1.5f, 0.07f, 0.1f), CarParts.Chrome);
             parts.Paint.AddBox(new Vector3(0f, 0.32f, rear - 0.04f), new Vector3(1.4f, 0.07f, 0.1f), CarParts.Chrome);
-            CarParts.Pair(parts.Lights, new Vector3(0.5f, 0.56f, rear - 0.01f), new Vector3(0.16f, 0.1f, 0.04f), CarParts.TaillightRed);
+            CarParts.Pair(parts.Lights, new Vector3(0.5f, 0.56f, rear - 0.01f), new Vector3(0.2f, 0.12f, 0.04f), CarParts.TaillightRed);
+            CarParts.Pair(parts.Lights, new Vector3(0.26f, 0.56f, rear - 0.01f), new Vector3(0.12f, 0.1f, 0.04f), CarParts.TaillightRed);
             CarParts.Pair(parts.Paint, new Vector3(0.3f, 0.28f, rear - 0.1f), new Vector3(0.09f, 0.09f, 0.2f), CarParts.Chrome);
         })
         {
@@ -189,7 +193,7 @@ public static class CarDesigns
             parts.Trim.AddCylinderX(new Vector3(0f, 1.36f, -1.3f), 0.38f, -0.14f, 0.14f, 14, CarParts.Rubber, Color.FromBytes(70, 70, 76));
             parts.Trim.AddBox(new Vector3(0f, 1.16f, -1.3f), new Vector3(0.3f, 0.1f, 0.3f), CarParts.BlackTrim);
             parts.Trim.AddBox(new Vector3(0f, 0.56f, rear + 0.08f), new Vector3(1.7f, 0.2f, 0.2f), CarParts.BlackTrim);
-            CarParts.Pair(parts.Lights, new Vector3(0.74f, 0.98f, rear - 0.01f), new Vector3(0.12f, 0.3f, 0.04f), CarParts.TaillightRed);
+            CarParts.Pair(parts.Lights, new Vector3(0.72f, 0.95f, rear - 0.01f), new Vector3(0.15f, 0.34f, 0.04f), CarParts.TaillightRed);
 
             // Mud flaps behind the rear wheels, and mirrors.
             CarParts.Pair(parts.Trim, new Vector3(0.8f, 0.42f, -1.94f), new Vector3(0.3f, 0.36f, 0.03f), Color.FromBytes(200, 30, 30));
@@ -262,7 +266,7 @@ public static class CarDesigns
                 parts.Lights.AddBox(new Vector3(x, 0.66f, front + 0.045f), new Vector3(0.18f, 0.18f, 0.02f), CarParts.HeadlightWhite);
             }
 
-            parts.Lights.AddBox(new Vector3(0f, 0.8f, rear - 0.015f), new Vector3(1.56f, 0.12f, 0.03f), CarParts.TaillightRed);
+            parts.Lights.AddBox(new Vector3(0f, 0.8f, rear - 0.015f), new Vector3(1.56f, 0.15f, 0.03f), CarParts.TaillightRed);
             parts.Trim.AddBox(new Vector3(0f, 0.8f, rear - 0.02f), new Vector3(0.34f, 0.14f, 0.03f), CarParts.BlackTrim);
             CarParts.Pair(parts.Paint, new Vector3(0.45f, 0.3f, rear - 0.1f), new Vector3(0.11f, 0.11f, 0.24f), CarParts.Chrome);
             CarParts.Pair(parts.Paint, new Vector3(0.97f, 1.04f, 0.78f), new Vector3(0.1f, 0.09f, 0.16f), CarParts.Chrome);
@@ -328,7 +332,7 @@ public static class CarDesigns
             CarParts.Pair(parts.Lights, new Vector3(0.95f, 0.5f, 0f), new Vector3(0.02f, 0.04f, 1.7f), cyan);
             parts.Lights.AddBox(new Vector3(0f, 0.2f, 0f), new Vector3(1.3f, 0.03f, 3.2f), cyan);
             parts.Lights.AddBox(new Vector3(0f, 0.5f, front - 0.08f), new Vector3(0.8f, 0.04f, 0.1f), CarParts.HeadlightWhite, Rotations.Euler(-20f, 0f, 0f));
-            parts.Lights.AddBox(new Vector3(0f, 0.72f, rear - 0.01f), new Vector3(1.4f, 0.06f, 0.03f), magenta);
+            parts.Lights.AddBox(new Vector3(0f, 0.7f, rear - 0.01f), new Vector3(1.4f, 0.08f, 0.03f), magenta);
 
             // Twin fins with glowing tips, a thruster ring.
             CarParts.Pair(parts.Paint, new Vector3(0.55f, 0.98f, rear + 0.42f), new Vector3(0.05f, 0.24f, 0.56f), shape.Paint, Rotations.Euler(-24f, 0f, -12f));
@@ -342,6 +346,7 @@ public static class CarDesigns
             RearTyreWidth = 0.24f,
             Spokes = 3,
             RimColor = Color.FromBytes(60, 220, 240),
+            Underglow = Color.FromBytes(40, 236, 255),
             RimWell = Color.FromBytes(20, 24, 30),
             Exhausts = [new Vector3(0f, 0.52f, -2.26f)],
             Tuning = new CarTuning
@@ -402,7 +407,7 @@ public static class CarDesigns
             CarParts.Pair(parts.Lights, new Vector3(1.0f, 0.86f, -0.9f), new Vector3(0.03f, 0.02f, 0.7f), orange, Rotations.Euler(0f, -6f, 0f));
             CarParts.Pair(parts.Lights, new Vector3(0.6f, 0.48f, front - 0.2f), new Vector3(0.36f, 0.04f, 0.16f), CarParts.HeadlightWhite, Rotations.Euler(-12f, 18f, 0f));
             CarParts.Pair(parts.Lights, new Vector3(0.4f, 0.42f, front - 0.12f), new Vector3(0.14f, 0.04f, 0.1f), orange, Rotations.Euler(-12f, 18f, 0f));
-            parts.Lights.AddBox(new Vector3(0f, 0.8f, rear - 0.012f), new Vector3(1.7f, 0.05f, 0.03f), CarParts.TaillightRed);
+            parts.Lights.AddBox(new Vector3(0f, 0.78f, rear - 0.012f), new Vector3(1.7f, 0.08f, 0.03f), CarParts.TaillightRed);
             CarParts.Pair(parts.Paint, new Vector3(0.24f, 0.48f, rear - 0.06f), new Vector3(0.12f, 0.12f, 0.14f), CarParts.Chrome);
         })
         {
