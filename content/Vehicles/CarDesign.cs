@@ -28,8 +28,8 @@ public sealed class CarDesign
                 CarWheelBuilder.Rim(WheelRadius, RearTyreWidth, Spokes, RimColor, RimWell),
                 CarUnderglow.Build(
                     Key + " Underglow",
-                    Shape.WidthAt(0f) + 0.35f,
-                    ((Shape.Front - Shape.Rear) * 0.5f) + 0.3f,
+                    Shape.WidthAt(0f) + 0.2f,
+                    ((Shape.Front - Shape.Rear) * 0.5f) + 0.05f,
                     (Shape.Front + Shape.Rear) * 0.5f,
                     Underglow ?? CarUnderglow.FromPaint(Shape.Paint)));
         });

@@ -15,7 +15,7 @@ public static class CarHullBuilder
     private const float ArchGap = 0.07f;
 
     /// <summary>How wide the flared lip round an arch is, and how far it stands out of the body's side.</summary>
-    private const float LipWidth = 0.08f;
+    private const float LipWidth = 0.05f;
     private const float LipFlare = 0.035f;
 
     /// <summary>How deep the chamfer round the nose and tail faces is.</summary>
@@ -130,7 +130,8 @@ public static class CarHullBuilder
     private static Section SectionAt(CarShape shape, float z)
     {
         var bottom = BottomAt(shape, z);
-        var fender = Math.Max(shape.FenderAt(z), bottom + 0.05f);
+        // Over an arch the panel stays thick enough to bury the lip's inner edge.
+        var fender = Math.Max(shape.FenderAt(z), bottom + LipWidth + 0.03f);
         var belt = Math.Max(shape.BeltAt(z), fender + 0.02f);
         var top = Math.Max(shape.TopAt(z), belt);
         var width = shape.WidthAt(z);

@@ -11,38 +11,47 @@ public static class CarUnderglow
 {
     private const int Segments = 20;
 
+    /// <summary>How far out, as a share of the pool's size, the glow holds before it fades.</summary>
+    private const float InnerShare = 0.8f;
+
     /// <summary>How high over the ground the pool lies, clear of the road as the car rocks on its springs.</summary>
     public const float Height = 0.06f;
 
     public static Mesh Build(string name, float halfWidth, float halfLength, float centreZ, Color color)
     {
-        var vertices = new Vector3[Segments + 1];
-        var colors = new Color[Segments + 1];
-        var normals = new Vector3[Segments + 1];
+        // A bright inner oval most of the way out, then a ring that fades to nothing, so the glow shows round the car's edges.
+        var vertices = new Vector3[1 + (2 * Segments)];
+        var colors = new Color[vertices.Length];
+        var normals = new Vector3[vertices.Length];
         vertices[0] = new Vector3(0f, 0f, centreZ);
-        colors[0] = color with { A = 0.7f };
+        colors[0] = color with { A = 0.8f };
         for (var i = 0; i < Segments; i++)
         {
             var angle = i * MathF.Tau / Segments;
-            vertices[i + 1] = new Vector3(MathF.Cos(angle) * halfWidth, 0f, centreZ + (MathF.Sin(angle) * halfLength));
-            colors[i + 1] = color with { A = 0f };
+            var rim = new Vector3(MathF.Cos(angle) * halfWidth, 0f, MathF.Sin(angle) * halfLength);
+            vertices[1 + i] = new Vector3(rim.X * InnerShare, 0f, centreZ + (rim.Z * InnerShare));
+            colors[1 + i] = color with { A = 0.6f };
+            vertices[1 + Segments + i] = rim with { Z = centreZ + rim.Z };
+            colors[1 + Segments + i] = color with { A = 0f };
         }
 
         Array.Fill(normals, Vector3.UnitY);
-        var triangles = new int[Segments * 3];
+        var triangles = new List<int>(Segments * 9);
         for (var i = 0; i < Segments; i++)
         {
             // Counter-clockwise seen from above, so the pool faces up.
-            triangles[(i * 3) + 0] = 0;
-            triangles[(i * 3) + 1] = 1 + ((i + 1) % Segments);
-            triangles[(i * 3) + 2] = 1 + i;
+            var j = (i + 1) % Segments;
+            int inner0 = 1 + i, inner1 = 1 + j, outer0 = 1 + Segments + i, outer1 = 1 + Segments + j;
+            triangles.AddRange([0, inner1, inner0]);
+            triangles.AddRange([inner0, inner1, outer1]);
+            triangles.AddRange([inner0, outer1, outer0]);
         }
 
         var mesh = new Mesh(name);
         mesh.SetVertices(vertices);
         mesh.SetNormals(normals);
         mesh.SetColors(colors);
-        mesh.SetTriangles(triangles);
+        mesh.SetTriangles(triangles.ToArray());
         return mesh;
     }
 

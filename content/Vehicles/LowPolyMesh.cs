@@ -126,6 +126,33 @@ public sealed class LowPolyMesh
     }
 
     /// <summary>
+    /// A prism of <paramref name="sides"/> facets round the z axis (turned by <paramref name="rotation"/>), centred
+    /// on <paramref name="centre"/>: round lamps, pods and pipes, capped at both ends in <paramref name="capColor"/>.
+    /// </summary>
+    public void AddPrismZ(Vector3 centre, float radius, float length, int sides, Color color, Color capColor, Quaternion? rotation = null)
+    {
+        var turn = rotation ?? Quaternion.Identity;
+        Span<Vector3> back = stackalloc Vector3[sides];
+        Span<Vector3> front = stackalloc Vector3[sides];
+        for (var i = 0; i < sides; i++)
+        {
+            var angle = (i + 0.5f) * MathF.Tau / sides;
+            var ring = new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f);
+            back[i] = centre + Vector3.Transform(ring with { Z = -length * 0.5f }, turn);
+            front[i] = centre + Vector3.Transform(ring with { Z = length * 0.5f }, turn);
+        }
+
+        for (var i = 0; i < sides; i++)
+        {
+            var j = (i + 1) % sides;
+            AddQuad(back[i], front[i], front[j], back[j], color, centre);
+        }
+
+        AddFace(back, capColor, centre);
+        AddFace(front, capColor, centre);
+    }
+
+    /// <summary>
     /// A prism of <paramref name="sides"/> facets round the x axis (an axle, a pipe), from x = <paramref name="x0"/>
     /// to <paramref name="x1"/>, with end caps unless <paramref name="open"/>.
     /// </summary>

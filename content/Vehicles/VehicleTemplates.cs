@@ -100,7 +100,7 @@ public static class VehicleTemplates
     }
 
     /// <summary>How bright the light pool under a car is, at its middle.</summary>
-    public const float UnderglowStrength = 1.2f;
+    public const float UnderglowStrength = 2f;
 
     /// <summary>The ghost's glow: a cool blue, faint enough that the road reads through the car.</summary>
     public static readonly Color GhostColor = new(0.22f, 0.52f, 0.85f, 1f);
