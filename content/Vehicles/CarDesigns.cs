@@ -212,8 +212,8 @@ public static class CarDesigns
             CarParts.Pair(parts.Trim, new Vector3(0.962f, 1.0f, 0.44f), new Vector3(0.01f, 0.16f, 0.06f), CarParts.BlackTrim);
         })
         {
-            // A boxy work truck: every panel keeps its cut edge.
-            BodyCrease = 0f,
+            // A boxy work truck: only its bevels shade round, the panels keep their cut edges.
+            BodyCrease = 20f,
             WheelRadius = 0.46f,
             FrontTyreWidth = 0.34f,
             RearTyreWidth = 0.34f,
