@@ -50,6 +50,12 @@ internal static class CourseBenchmark
             Frames(host, clock, 120);
             UIManager.Instance.PopPanel<MenuPanel>(UILayerType.Normal)?.Hide();
             Autopilot.Attach();
+            if (int.TryParse(Environment.GetEnvironmentVariable("NITRO_BENCH_CAR"), NumberStyles.None, invariant, out var car))
+            {
+                GarageManager.Instance.CurrentVehicleIndex = car;
+                output.WriteLine(string.Create(invariant, $"car: {GarageManager.Instance.CurrentVehicle.abPath}"));
+            }
+
             var all = new List<double>();
             foreach (var map in LevelScenes.Maps)
             {

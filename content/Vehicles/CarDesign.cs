@@ -15,16 +15,23 @@ public sealed class CarDesign
         meshes = new Lazy<CarMeshes>(() =>
         {
             var parts = new CarParts();
-            CarHullBuilder.Build(Shape, parts.Paint);
+            CarHullBuilder.Build(Shape, parts);
             details(this, parts);
             return new CarMeshes(
                 parts.Paint.ToMesh(Key + " Body", BodyCrease),
+                parts.Glass.ToMesh(Key + " Glass", BodyCrease),
                 parts.Trim.ToMesh(Key + " Trim"),
                 parts.Lights.ToMesh(Key + " Lights"),
                 CarWheelBuilder.Tyre(WheelRadius, FrontTyreWidth, Tyre),
                 CarWheelBuilder.Tyre(WheelRadius, RearTyreWidth, Tyre),
                 CarWheelBuilder.Rim(WheelRadius, FrontTyreWidth, Spokes, RimColor, RimWell),
-                CarWheelBuilder.Rim(WheelRadius, RearTyreWidth, Spokes, RimColor, RimWell));
+                CarWheelBuilder.Rim(WheelRadius, RearTyreWidth, Spokes, RimColor, RimWell),
+                CarUnderglow.Build(
+                    Key + " Underglow",
+                    Shape.WidthAt(0f) + 0.2f,
+                    ((Shape.Front - Shape.Rear) * 0.5f) + 0.05f,
+                    (Shape.Front + Shape.Rear) * 0.5f,
+                    Underglow ?? CarUnderglow.FromPaint(Shape.Paint)));
         });
     }
 
@@ -54,6 +61,9 @@ public sealed class CarDesign
     public Color RimWell { get; init; } = Color.FromBytes(34, 34, 38);
 
     public Color Tyre { get; init; } = CarParts.Rubber;
+
+    /// <summary>The colour of the light pool under the car; the paint at full brightness unless set.</summary>
+    public Color? Underglow { get; init; }
 
     /// <summary>Where the exhaust (or thruster) outlets are, in ground space; the nitro flames go there.</summary>
     public Vector3[] Exhausts { get; init; } = [];

@@ -39,15 +39,18 @@ public static class CarDesigns
             var shape = design.Shape;
             var front = shape.Front;
             var rear = shape.Rear;
-            CarParts.Pair(parts.Lights, new Vector3(0.52f, 0.64f, front + 0.01f), new Vector3(0.3f, 0.14f, 0.05f), CarParts.HeadlightWhite);
-            CarParts.Pair(parts.Lights, new Vector3(0.62f, 0.86f, rear - 0.01f), new Vector3(0.18f, 0.14f, 0.05f), CarParts.TaillightRed);
+            CarParts.Pair(parts.Lights, new Vector3(0.5f, 0.64f, front + 0.01f), new Vector3(0.32f, 0.15f, 0.05f), CarParts.HeadlightWhite);
+
+            // Tall lamp clusters up the tailgate's corners and a brake light under the spoiler, so the hatch reads from behind at night.
+            CarParts.Pair(parts.Lights, new Vector3(0.58f, 0.8f, rear - 0.01f), new Vector3(0.2f, 0.3f, 0.05f), CarParts.TaillightRed);
+            parts.Lights.AddBox(new Vector3(0f, 1.36f, rear + 0.04f), new Vector3(0.56f, 0.035f, 0.03f), CarParts.TaillightRed);
             parts.Trim.AddBox(new Vector3(0f, 0.58f, front + 0.02f), new Vector3(0.62f, 0.14f, 0.05f), CarParts.BlackTrim);
             parts.Trim.AddBox(new Vector3(0f, 0.34f, front - 0.06f), new Vector3(1.62f, 0.18f, 0.2f), CarParts.BlackTrim);
             parts.Trim.AddBox(new Vector3(0f, 0.36f, rear + 0.06f), new Vector3(1.6f, 0.2f, 0.2f), CarParts.BlackTrim);
             parts.Trim.AddBox(new Vector3(0f, 1.4f, rear + 0.22f), new Vector3(1.3f, 0.05f, 0.34f), CarParts.BlackTrim, Rotations.Euler(-8f, 0f, 0f));
             CarParts.Pair(parts.Paint, new Vector3(0.86f, 1.0f, 0.78f), new Vector3(0.1f, 0.1f, 0.16f), shape.Paint);
-            CarParts.Pair(parts.Paint, new Vector3(0.852f, 0.62f, -0.2f), new Vector3(0.01f, 0.06f, 2.1f), Color.FromBytes(26, 26, 30));
-            parts.Paint.AddBox(new Vector3(-0.5f, 0.34f, rear - 0.05f), new Vector3(0.1f, 0.1f, 0.16f), CarParts.Chrome);
+            CarParts.Pair(parts.Paint, new Vector3(0.852f, 0.62f, 0f), new Vector3(0.01f, 0.06f, 1.5f), Color.FromBytes(26, 26, 30));
+            parts.Paint.AddPrismZ(new Vector3(-0.5f, 0.34f, rear - 0.05f), 0.05f, 0.16f, 8, CarParts.Chrome, CarParts.BlackTrim);
         })
         {
             WheelRadius = 0.34f,
@@ -95,7 +98,7 @@ public static class CarDesigns
 
             // The windscreen: a chrome frame round a raked pane.
             var rake = Rotations.Euler(-32f, 0f, 0f);
-            parts.Paint.AddBox(new Vector3(0f, 0.97f, 0.27f), new Vector3(1.3f, 0.3f, 0.02f), shape.Glass, rake);
+            parts.Glass.AddBox(new Vector3(0f, 0.97f, 0.27f), new Vector3(1.3f, 0.3f, 0.02f), shape.Glass, rake);
             parts.Paint.AddBox(new Vector3(0f, 1.12f, 0.18f), new Vector3(1.36f, 0.035f, 0.035f), CarParts.Chrome, rake);
             CarParts.Pair(parts.Paint, new Vector3(0.67f, 0.97f, 0.27f), new Vector3(0.035f, 0.34f, 0.035f), CarParts.Chrome, rake);
 
@@ -105,11 +108,15 @@ public static class CarDesigns
             CarParts.Pair(parts.Paint, new Vector3(0.34f, 0.9f, -1.1f), new Vector3(0.3f, 0.16f, 0.44f), shape.Paint);
             CarParts.Pair(parts.Trim, new Vector3(0.34f, 1.1f, -0.8f), new Vector3(0.26f, 0.12f, 0.08f), leather);
             parts.Trim.AddBox(new Vector3(0f, 0.86f, 0.12f), new Vector3(1.2f, 0.14f, 0.1f), Color.FromBytes(60, 40, 30));
-            CarParts.Pair(parts.Paint, new Vector3(0.872f, 0.62f, 0f), new Vector3(0.01f, 0.05f, 2.3f), CarParts.Chrome);
+            CarParts.Pair(parts.Paint, new Vector3(0.872f, 0.62f, 0f), new Vector3(0.01f, 0.05f, 1.8f), CarParts.Chrome);
 
             // Round headlamps in chrome pods, a chrome grille, slim bumpers.
-            CarParts.Pair(parts.Paint, new Vector3(0.56f, 0.68f, front - 0.3f), new Vector3(0.24f, 0.24f, 0.3f), CarParts.Chrome);
-            CarParts.Pair(parts.Lights, new Vector3(0.56f, 0.68f, front - 0.14f), new Vector3(0.19f, 0.19f, 0.02f), CarParts.HeadlightWhite);
+            foreach (var x in (ReadOnlySpan<float>)[0.56f, -0.56f])
+            {
+                parts.Paint.AddPrismZ(new Vector3(x, 0.68f, front - 0.3f), 0.13f, 0.3f, 12, CarParts.Chrome, CarParts.Chrome);
+                parts.Lights.AddPrismZ(new Vector3(x, 0.68f, front - 0.14f), 0.105f, 0.02f, 12, CarParts.HeadlightWhite, CarParts.HeadlightWhite);
+            }
+
             parts.Paint.AddBox(new Vector3(0f, 0.42f, front + 0.02f), new Vector3(0.64f, 0.22f, 0.04f), CarParts.Chrome);
             for (var i = -3; i <= 3; i++)
             {
@@ -118,8 +125,12 @@ public static class CarDesigns
 
             parts.Paint.AddBox(new Vector3(0f, 0.28f, front + 0.04f), new Vector3(1.5f, 0.07f, 0.1f), CarParts.Chrome);
             parts.Paint.AddBox(new Vector3(0f, 0.32f, rear - 0.04f), new Vector3(1.4f, 0.07f, 0.1f), CarParts.Chrome);
-            CarParts.Pair(parts.Lights, new Vector3(0.5f, 0.56f, rear - 0.01f), new Vector3(0.16f, 0.1f, 0.04f), CarParts.TaillightRed);
-            CarParts.Pair(parts.Paint, new Vector3(0.3f, 0.28f, rear - 0.1f), new Vector3(0.09f, 0.09f, 0.2f), CarParts.Chrome);
+            CarParts.Pair(parts.Lights, new Vector3(0.5f, 0.56f, rear - 0.01f), new Vector3(0.2f, 0.12f, 0.04f), CarParts.TaillightRed);
+            CarParts.Pair(parts.Lights, new Vector3(0.26f, 0.56f, rear - 0.01f), new Vector3(0.12f, 0.1f, 0.04f), CarParts.TaillightRed);
+            foreach (var x in (ReadOnlySpan<float>)[0.3f, -0.3f])
+            {
+                parts.Paint.AddPrismZ(new Vector3(x, 0.28f, rear - 0.1f), 0.045f, 0.2f, 8, CarParts.Chrome, CarParts.BlackTrim);
+            }
         })
         {
             WheelRadius = 0.34f,
@@ -189,7 +200,7 @@ public static class CarDesigns
             parts.Trim.AddCylinderX(new Vector3(0f, 1.36f, -1.3f), 0.38f, -0.14f, 0.14f, 14, CarParts.Rubber, Color.FromBytes(70, 70, 76));
             parts.Trim.AddBox(new Vector3(0f, 1.16f, -1.3f), new Vector3(0.3f, 0.1f, 0.3f), CarParts.BlackTrim);
             parts.Trim.AddBox(new Vector3(0f, 0.56f, rear + 0.08f), new Vector3(1.7f, 0.2f, 0.2f), CarParts.BlackTrim);
-            CarParts.Pair(parts.Lights, new Vector3(0.74f, 0.98f, rear - 0.01f), new Vector3(0.12f, 0.3f, 0.04f), CarParts.TaillightRed);
+            CarParts.Pair(parts.Lights, new Vector3(0.72f, 0.95f, rear - 0.01f), new Vector3(0.15f, 0.34f, 0.04f), CarParts.TaillightRed);
 
             // Mud flaps behind the rear wheels, and mirrors.
             CarParts.Pair(parts.Trim, new Vector3(0.8f, 0.42f, -1.94f), new Vector3(0.3f, 0.36f, 0.03f), Color.FromBytes(200, 30, 30));
@@ -201,8 +212,8 @@ public static class CarDesigns
             CarParts.Pair(parts.Trim, new Vector3(0.962f, 1.0f, 0.44f), new Vector3(0.01f, 0.16f, 0.06f), CarParts.BlackTrim);
         })
         {
-            // A boxy work truck: every panel keeps its cut edge.
-            BodyCrease = 0f,
+            // A boxy work truck: only its bevels shade round, the panels keep their cut edges.
+            BodyCrease = 20f,
             WheelRadius = 0.46f,
             FrontTyreWidth = 0.34f,
             RearTyreWidth = 0.34f,
@@ -259,12 +270,15 @@ public static class CarDesigns
             for (var i = 0; i < 4; i++)
             {
                 var x = i < 2 ? -0.62f + (i * 0.26f) : 0.36f + ((i - 2) * 0.26f);
-                parts.Lights.AddBox(new Vector3(x, 0.66f, front + 0.045f), new Vector3(0.18f, 0.18f, 0.02f), CarParts.HeadlightWhite);
+                parts.Lights.AddPrismZ(new Vector3(x, 0.66f, front + 0.045f), 0.095f, 0.02f, 10, CarParts.HeadlightWhite, CarParts.HeadlightWhite);
             }
 
-            parts.Lights.AddBox(new Vector3(0f, 0.8f, rear - 0.015f), new Vector3(1.56f, 0.12f, 0.03f), CarParts.TaillightRed);
+            parts.Lights.AddBox(new Vector3(0f, 0.8f, rear - 0.015f), new Vector3(1.56f, 0.15f, 0.03f), CarParts.TaillightRed);
             parts.Trim.AddBox(new Vector3(0f, 0.8f, rear - 0.02f), new Vector3(0.34f, 0.14f, 0.03f), CarParts.BlackTrim);
-            CarParts.Pair(parts.Paint, new Vector3(0.45f, 0.3f, rear - 0.1f), new Vector3(0.11f, 0.11f, 0.24f), CarParts.Chrome);
+            foreach (var x in (ReadOnlySpan<float>)[0.45f, -0.45f])
+            {
+                parts.Paint.AddPrismZ(new Vector3(x, 0.3f, rear - 0.1f), 0.055f, 0.24f, 8, CarParts.Chrome, CarParts.BlackTrim);
+            }
             CarParts.Pair(parts.Paint, new Vector3(0.97f, 1.04f, 0.78f), new Vector3(0.1f, 0.09f, 0.16f), CarParts.Chrome);
         })
         {
@@ -328,7 +342,7 @@ public static class CarDesigns
             CarParts.Pair(parts.Lights, new Vector3(0.95f, 0.5f, 0f), new Vector3(0.02f, 0.04f, 1.7f), cyan);
             parts.Lights.AddBox(new Vector3(0f, 0.2f, 0f), new Vector3(1.3f, 0.03f, 3.2f), cyan);
             parts.Lights.AddBox(new Vector3(0f, 0.5f, front - 0.08f), new Vector3(0.8f, 0.04f, 0.1f), CarParts.HeadlightWhite, Rotations.Euler(-20f, 0f, 0f));
-            parts.Lights.AddBox(new Vector3(0f, 0.72f, rear - 0.01f), new Vector3(1.4f, 0.06f, 0.03f), magenta);
+            parts.Lights.AddBox(new Vector3(0f, 0.7f, rear - 0.01f), new Vector3(1.4f, 0.08f, 0.03f), magenta);
 
             // Twin fins with glowing tips, a thruster ring.
             CarParts.Pair(parts.Paint, new Vector3(0.55f, 0.98f, rear + 0.42f), new Vector3(0.05f, 0.24f, 0.56f), shape.Paint, Rotations.Euler(-24f, 0f, -12f));
@@ -342,6 +356,7 @@ public static class CarDesigns
             RearTyreWidth = 0.24f,
             Spokes = 3,
             RimColor = Color.FromBytes(60, 220, 240),
+            Underglow = Color.FromBytes(40, 236, 255),
             RimWell = Color.FromBytes(20, 24, 30),
             Exhausts = [new Vector3(0f, 0.52f, -2.26f)],
             Tuning = new CarTuning
@@ -361,7 +376,7 @@ public static class CarDesigns
         var carbon = Color.FromBytes(22, 24, 28);
         var shape = new CarShape
         {
-            Top = [(-2.3f, 0.9f), (-2.0f, 0.96f), (-1.0f, 0.99f), (-0.5f, 1.09f), (0.2f, 1.09f), (0.92f, 0.8f), (2.0f, 0.56f), (2.3f, 0.42f)],
+            Top = [(-2.3f, 0.9f), (-2.0f, 0.96f), (-1.0f, 0.99f), (-0.5f, 1.09f), (0.2f, 1.09f), (0.92f, 0.84f), (1.5f, 0.84f), (2.0f, 0.64f), (2.3f, 0.44f)],
             Belt = [(-2.3f, 0.86f), (-1.0f, 0.92f), (0.92f, 0.76f), (2.0f, 0.52f), (2.3f, 0.4f)],
             Fender = [(-2.3f, 0.6f), (0f, 0.62f), (2.3f, 0.36f)],
             Width = [(-2.3f, 0.96f), (-2.0f, 1.0f), (1.2f, 1.0f), (2.0f, 0.9f), (2.3f, 0.7f)],
@@ -402,8 +417,11 @@ public static class CarDesigns
             CarParts.Pair(parts.Lights, new Vector3(1.0f, 0.86f, -0.9f), new Vector3(0.03f, 0.02f, 0.7f), orange, Rotations.Euler(0f, -6f, 0f));
             CarParts.Pair(parts.Lights, new Vector3(0.6f, 0.48f, front - 0.2f), new Vector3(0.36f, 0.04f, 0.16f), CarParts.HeadlightWhite, Rotations.Euler(-12f, 18f, 0f));
             CarParts.Pair(parts.Lights, new Vector3(0.4f, 0.42f, front - 0.12f), new Vector3(0.14f, 0.04f, 0.1f), orange, Rotations.Euler(-12f, 18f, 0f));
-            parts.Lights.AddBox(new Vector3(0f, 0.8f, rear - 0.012f), new Vector3(1.7f, 0.05f, 0.03f), CarParts.TaillightRed);
-            CarParts.Pair(parts.Paint, new Vector3(0.24f, 0.48f, rear - 0.06f), new Vector3(0.12f, 0.12f, 0.14f), CarParts.Chrome);
+            parts.Lights.AddBox(new Vector3(0f, 0.78f, rear - 0.012f), new Vector3(1.7f, 0.08f, 0.03f), CarParts.TaillightRed);
+            foreach (var x in (ReadOnlySpan<float>)[0.24f, -0.24f])
+            {
+                parts.Paint.AddPrismZ(new Vector3(x, 0.48f, rear - 0.06f), 0.06f, 0.14f, 8, CarParts.Chrome, CarParts.BlackTrim);
+            }
         })
         {
             WheelRadius = 0.4f,

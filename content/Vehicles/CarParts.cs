@@ -5,7 +5,7 @@ namespace NitroSprint.Content;
 
 /// <summary>
 /// The meshes of one car's body, by the material they are drawn with: clear-coated paint (which also carries the
-/// glass and the chrome), matt trim, and the glowing lights. Shapes go in ground space: y up from the ground, z
+/// chrome), the glossier glass, matt trim, and the glowing lights. Shapes go in ground space: y up from the ground, z
 /// forward from the middle of the car, x to the right.
 /// </summary>
 public sealed class CarParts
@@ -17,6 +17,8 @@ public sealed class CarParts
     public static readonly Color Rubber = Color.FromBytes(22, 22, 24);
 
     public LowPolyMesh Paint { get; } = new();
+
+    public LowPolyMesh Glass { get; } = new();
 
     public LowPolyMesh Trim { get; } = new();
 

@@ -14,7 +14,7 @@ public sealed class LowPolyMesh
     private readonly List<Color> colors = [];
     private readonly List<int> triangles = [];
 
-    // Each face's first vertex (its fan's hub), then its corners up to the next face's hub.
+    // Each face's first vertex: its fan's hub, or −1 − first corner for a quad, which has no hub.
     private readonly List<int> faceStarts = [];
 
     public int VertexCount => vertices.Count;
@@ -53,12 +53,19 @@ public sealed class LowPolyMesh
             normal = -normal;
         }
 
-        // A fan from the centre: it also covers polygons that are only star-shaped round it, like a car's cross-section.
-        var hub = vertices.Count;
-        faceStarts.Add(hub);
-        vertices.Add(centre);
-        normals.Add(normal);
-        colors.Add(color);
+        // A quad is two triangles; anything else fans from its centre, which also covers polygons that are only
+        // star-shaped round it, like a car's cross-section.
+        var fan = corners.Length != 4;
+        var first = vertices.Count;
+        faceStarts.Add(fan ? first : -1 - first);
+        if (fan)
+        {
+            vertices.Add(centre);
+            normals.Add(normal);
+            colors.Add(color);
+        }
+
+        var firstCorner = vertices.Count;
         for (var i = 0; i < corners.Length; i++)
         {
             vertices.Add(corners[i]);
@@ -66,24 +73,23 @@ public sealed class LowPolyMesh
             colors.Add(color);
         }
 
-        for (var i = 0; i < corners.Length; i++)
+        if (fan)
         {
-            var j = (i + 1) % corners.Length;
-            var b = hub + 1 + i;
-            var c = hub + 1 + j;
-
-            // Wound so that cross(b − a, c − a) points along the normal: the engine's front side.
-            var face = Vector3.Cross(corners[i] - centre, corners[j] - centre);
-            if (Vector3.Dot(face, normal) >= 0f)
+            for (var i = 0; i < corners.Length; i++)
             {
-                triangles.AddRange([hub, b, c]);
-            }
-            else
-            {
-                triangles.AddRange([hub, c, b]);
+                var j = (i + 1) % corners.Length;
+                AddTriangle(first, firstCorner + i, firstCorner + j, normal);
             }
         }
+        else
+        {
+            AddTriangle(firstCorner, firstCorner + 1, firstCorner + 2, normal);
+            AddTriangle(firstCorner, firstCorner + 2, firstCorner + 3, normal);
+        }
     }
+
+    /// <summary>Every triangle so far: (a, b, c) index triples into the vertices.</summary>
+    public int TriangleCount => triangles.Count / 3;
 
     public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color, Vector3 inside) => AddFace([a, b, c, d], color, inside);
 
@@ -117,6 +123,33 @@ public sealed class LowPolyMesh
         AddQuad(c[1], c[2], c[6], c[5], color, centre);
         AddQuad(c[2], c[3], c[7], c[6], color, centre);
         AddQuad(c[3], c[0], c[4], c[7], color, centre);
+    }
+
+    /// <summary>
+    /// A prism of <paramref name="sides"/> facets round the z axis (turned by <paramref name="rotation"/>), centred
+    /// on <paramref name="centre"/>: round lamps, pods and pipes, capped at both ends in <paramref name="capColor"/>.
+    /// </summary>
+    public void AddPrismZ(Vector3 centre, float radius, float length, int sides, Color color, Color capColor, Quaternion? rotation = null)
+    {
+        var turn = rotation ?? Quaternion.Identity;
+        Span<Vector3> back = stackalloc Vector3[sides];
+        Span<Vector3> front = stackalloc Vector3[sides];
+        for (var i = 0; i < sides; i++)
+        {
+            var angle = (i + 0.5f) * MathF.Tau / sides;
+            var ring = new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f);
+            back[i] = centre + Vector3.Transform(ring with { Z = -length * 0.5f }, turn);
+            front[i] = centre + Vector3.Transform(ring with { Z = length * 0.5f }, turn);
+        }
+
+        for (var i = 0; i < sides; i++)
+        {
+            var j = (i + 1) % sides;
+            AddQuad(back[i], front[i], front[j], back[j], color, centre);
+        }
+
+        AddFace(back, capColor, centre);
+        AddFace(front, capColor, centre);
     }
 
     /// <summary>
@@ -157,6 +190,25 @@ public sealed class LowPolyMesh
         }
     }
 
+    // Wound so that cross(b − a, c − a) points along the normal: the engine's front side. Slivers are left out.
+    private void AddTriangle(int a, int b, int c, Vector3 normal)
+    {
+        var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+        if (face.LengthSquared() < 1e-14f)
+        {
+            return;
+        }
+
+        if (Vector3.Dot(face, normal) >= 0f)
+        {
+            triangles.AddRange([a, b, c]);
+        }
+        else
+        {
+            triangles.AddRange([a, c, b]);
+        }
+    }
+
     /// <summary>
     /// The finished mesh. With <paramref name="creaseDegrees"/> above 0, faces that meet at less than that angle
     /// share their normals where they touch, so a lofted body shades smooth while its sharper edges stay cut.
@@ -175,9 +227,12 @@ public sealed class LowPolyMesh
     {
         var limit = MathF.Cos(creaseDegrees * MathF.PI / 180f);
         var isHub = new bool[vertices.Count];
-        foreach (var hub in faceStarts)
+        foreach (var start in faceStarts)
         {
-            isHub[hub] = true;
+            if (start >= 0)
+            {
+                isHub[start] = true;
+            }
         }
 
         // Corners that stand at the same point, to a tenth of a millimetre.
@@ -222,7 +277,13 @@ public sealed class LowPolyMesh
         for (var f = 0; f < faceStarts.Count; f++)
         {
             var hub = faceStarts[f];
-            var end = f + 1 < faceStarts.Count ? faceStarts[f + 1] : vertices.Count;
+            if (hub < 0)
+            {
+                continue;
+            }
+
+            var next = f + 1 < faceStarts.Count ? faceStarts[f + 1] : vertices.Count;
+            var end = next >= 0 ? next : -1 - next;
             var sum = Vector3.Zero;
             for (var i = hub + 1; i < end; i++)
             {

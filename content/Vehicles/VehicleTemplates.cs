@@ -99,6 +99,9 @@ public static class VehicleTemplates
         }
     }
 
+    /// <summary>How bright the light pool under a car is, at its middle.</summary>
+    public const float UnderglowStrength = 2f;
+
     /// <summary>The ghost's glow: a cool blue, faint enough that the road reads through the car.</summary>
     public static readonly Color GhostColor = new(0.22f, 0.52f, 0.85f, 1f);
 
@@ -127,6 +130,10 @@ public static class VehicleTemplates
         var paint = new Material(BuiltinShaders.CarPaint) { Name = design.Key + " Paint" };
         paint.SetFloat(BuiltinShaders.SmoothnessProperty, 0.86f);
         paint.SetFloat(BuiltinShaders.ReflectivityProperty, 0.65f);
+        // Glass is near black under a mirror coat: it shows the sky's and the lights' reflections, not a colour.
+        var glass = new Material(BuiltinShaders.CarPaint) { Name = design.Key + " Glass" };
+        glass.SetFloat(BuiltinShaders.SmoothnessProperty, 0.97f);
+        glass.SetFloat(BuiltinShaders.ReflectivityProperty, 0.5f);
         var trim = new Material(BuiltinShaders.Lit) { Name = design.Key + " Trim" };
         trim.SetFloat(BuiltinShaders.SmoothnessProperty, 0.35f);
         var lights = new Material(BuiltinShaders.Neon) { Name = design.Key + " Lights" };
@@ -138,8 +145,14 @@ public static class VehicleTemplates
         rims.SetFloat(BuiltinShaders.ReflectivityProperty, 0.8f);
 
         Shape(root.Transform, "Body", meshes.Body, paint, ground);
+        Shape(root.Transform, "Glass", meshes.Glass, glass, ground);
         Shape(root.Transform, "Trim", meshes.Trim, trim, ground);
         Shape(root.Transform, "Lights", meshes.Lights, lights, ground).CastShadows = false;
+        var pool = new Material(BuiltinShaders.Glow) { Name = design.Key + " Underglow" };
+        pool.SetFloat(BuiltinShaders.EmissionProperty, UnderglowStrength);
+        var underglow = Shape(root.Transform, "Underglow", meshes.Underglow, pool, ground + new Vector3(0f, CarUnderglow.Height, 0f));
+        underglow.CastShadows = false;
+        underglow.ReceiveShadows = false;
 
         var wheels = new Transform?[WheelNames.Length];
         for (var i = 0; i < WheelNames.Length; i++)
