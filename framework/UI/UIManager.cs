@@ -14,6 +14,9 @@ public sealed class UIManager : Singleton<UIManager>
     public const string PanelKeyPrefix = "Assets/Prefab/UI/";
 
     private readonly Dictionary<UILayerType, Dictionary<string, BasePanel>> panelDict = [];
+
+    // Panels made ahead, unseen, that the next push of their class and layer shows instead of making one.
+    private readonly Dictionary<(UILayerType Layer, string Name), (BasePanel Panel, int Order)> prepared = [];
     private readonly Canvas root;
     private bool reportedNoMainCamera;
 
@@ -55,24 +58,53 @@ public sealed class UIManager : Singleton<UIManager>
     public T? TryOpenPanel<T>(UILayerType layer, int ordType) where T : BasePanel =>
         TryGetPanel<T>(layer) ?? PushPanel<T>(layer, ordType);
 
-    /// <summary>Always makes a new panel from "Assets/Prefab/UI/{class}.prefab", files it, sorts it and shows it.</summary>
+    /// <summary>
+    /// Makes a panel ahead of time, sorted and started but inactive, so that the next <see cref="PushPanel{T}"/>
+    /// of its class and layer only shows it: a race makes its HUD and countdown in its load, not mid-race.
+    /// The panel goes with the scene like any other; one made already is kept.
+    /// </summary>
+    public void Prepare<T>(UILayerType layer, int ordType) where T : BasePanel
+    {
+        var key = (layer, typeof(T).Name);
+        if (prepared.TryGetValue(key, out var waiting) && waiting.Panel.IsAlive())
+        {
+            return;
+        }
+
+        var panel = Make<T>();
+        if (panel is null)
+        {
+            prepared.Remove(key);
+            return;
+        }
+
+        panel.Transform.SetParent(root.Transform, worldPositionStays: false);
+        panel.SetSortLayer(layer, ordType);
+        GameWorld.Current.StartPendingNow();
+        panel.GameObject.SetActive(false);
+        prepared[key] = (panel, ordType);
+    }
+
+    /// <summary>Always makes a new panel from "Assets/Prefab/UI/{class}.prefab" (or takes the one prepared), files it, sorts it and shows it.</summary>
     public T? PushPanel<T>(UILayerType layer, int ordType) where T : BasePanel
     {
         var name = typeof(T).Name;
-        var instance = AssetManager.Instance.LoadAsset<GameObject>(PanelKeyPrefix + name + ".prefab");
-        if (instance is null)
+        T? panel = null;
+        var sorted = false;
+        if (prepared.Remove((layer, name), out var waiting) && waiting.Panel.IsAlive() && waiting.Panel is T made)
         {
-            return null;
+            panel = made;
+            sorted = waiting.Order == ordType;
+            panel.GameObject.SetActive(true);
         }
 
-        var panel = instance.GetComponent<T>();
+        panel ??= Make<T>();
         if (panel is null)
         {
-            Log.Error($"\"{PanelKeyPrefix}{name}.prefab\" has no {name} on its root.");
-            EngineObject.Destroy(instance);
             return null;
         }
 
+        var instance = panel.GameObject;
         if (!panelDict.TryGetValue(layer, out var panels))
         {
             panels = [];
@@ -86,9 +118,32 @@ public sealed class UIManager : Singleton<UIManager>
         }
 
         panels[name] = panel;
-        instance.Transform.SetParent(root.Transform, worldPositionStays: false);
-        panel.SetSortLayer(layer, ordType);
+        if (!sorted)
+        {
+            instance.Transform.SetParent(root.Transform, worldPositionStays: false);
+            panel.SetSortLayer(layer, ordType);
+        }
+
         panel.Show();
+        return panel;
+    }
+
+    private static T? Make<T>() where T : BasePanel
+    {
+        var name = typeof(T).Name;
+        var instance = AssetManager.Instance.LoadAsset<GameObject>(PanelKeyPrefix + name + ".prefab");
+        if (instance is null)
+        {
+            return null;
+        }
+
+        var panel = instance.GetComponent<T>();
+        if (panel is null)
+        {
+            Log.Error($"\"{PanelKeyPrefix}{name}.prefab\" has no {name} on its root.");
+            EngineObject.Destroy(instance);
+        }
+
         return panel;
     }
 

@@ -12,6 +12,13 @@ public sealed class RaceScreens : IRaceScreens
     {
     }
 
+    public void Prepare()
+    {
+        var screens = UIManager.Instance;
+        screens.Prepare<LevelPrevPanel>(UILayerType.Top, 0);
+        screens.Prepare<HUDPanel>(UILayerType.GamePlay, 0);
+    }
+
     public void ShowClock(string label) => Hud()?.SetTimeTMP(label);
 
     public void ShowLapProgress(int passed, int total) => Hud()?.SetLapProgress(passed, total);

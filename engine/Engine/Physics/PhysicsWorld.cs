@@ -26,22 +26,26 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
     private readonly List<Collider> staticColliders = [];
     private readonly List<Collider> unsettled = [];
     private readonly uint[] collidesWith = new uint[32];
-    // Sort(IComparer) makes a delegate per call; this one is made once.
-    private static readonly Comparison<ColliderPair> PairOrder = ColliderPairOrder.Instance.Compare;
-    private readonly List<ColliderPair> entered = [];
-    private readonly List<ColliderPair> exited = [];
-    private readonly List<ColliderPair> scratchPairs = [];
-    private readonly List<Collider> scratchColliders = [];
-    private readonly List<ITriggerListener> listeners = [];
-    private readonly List<IDynamicTreeProxy> candidates = [];
+    // Sort(IComparer) makes a delegate per call; this one is made once, with the world.
+    private readonly Comparison<ColliderPair> pairOrder = ColliderPairOrder.Instance.Compare;
+
+    // Trigger bookkeeping sized up front, so the first overlaps of a race don't grow them.
+    private const int TriggerRoom = 64;
+    private readonly List<ColliderPair> entered = new(TriggerRoom);
+    private readonly List<ColliderPair> exited = new(TriggerRoom);
+    private readonly List<ColliderPair> scratchPairs = new(TriggerRoom);
+    private readonly List<Collider> scratchColliders = new(TriggerRoom);
+    private readonly List<ITriggerListener> listeners = new(TriggerRoom);
+    // Room for the road triangles a checkpoint's sphere meets, so the race's queries never grow it.
+    private readonly List<IDynamicTreeProxy> candidates = new(1024);
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly DynamicTree.SweepCastFilterPre sweepFilter;
     private readonly DynamicTree.SweepCastFilterPost sweepHitFilter;
     private readonly DynamicTree.SweepCastFilterPre wallFilter;
     private readonly DynamicTree.SweepCastFilterPost wallHitFilter;
     private Collider[]? checkBuffer;
-    private HashSet<ColliderPair> touching = [];
-    private HashSet<ColliderPair> touchingThisStep = [];
+    private HashSet<ColliderPair> touching = new(TriggerRoom);
+    private HashSet<ColliderPair> touchingThisStep = new(TriggerRoom);
     private float groundNormalMinY = 0.5f;
     private double accumulator;
     private int stepsThisFrame;
@@ -62,6 +66,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
             // Lets static bodies sleep (see SettleStatics); our moving bodies never do.
             AllowDeactivation = true,
         };
+        _ = EqualityComparer<ColliderPair>.Default; // made on first use otherwise: a race's first trigger
         world.NarrowPhaseFilter = new ContactFilter(this);
         world.BroadPhaseFilter = new LayerFilter(this);
 
@@ -175,6 +180,8 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
         {
             world.Remove(arbiter);
         }
+
+        JitterRoom.Make(world, body, count);
 
         reservedContacts = count;
         return made.Length;
@@ -723,8 +730,8 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
             return;
         }
 
-        exited.Sort(PairOrder);
-        entered.Sort(PairOrder);
+        exited.Sort(pairOrder);
+        entered.Sort(pairOrder);
         foreach (var pair in exited)
         {
             Deliver(pair, enter: false);
