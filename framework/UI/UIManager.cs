@@ -61,21 +61,26 @@ public sealed class UIManager : Singleton<UIManager>
     /// <summary>
     /// Makes a panel ahead of time, sorted and started but inactive, so that the next <see cref="PushPanel{T}"/>
     /// of its class and layer only shows it: a race makes its HUD and countdown in its load, not mid-race.
-    /// The panel goes with the scene like any other; one made already is kept.
+    /// The panel goes with the scene like any other; one made already is kept. Returns the panel waiting, or null.
     /// </summary>
-    public void Prepare<T>(UILayerType layer, int ordType) where T : BasePanel
+    public T? Prepare<T>(UILayerType layer, int ordType) where T : BasePanel
     {
         var key = (layer, typeof(T).Name);
         if (prepared.TryGetValue(key, out var waiting) && waiting.Panel.IsAlive())
         {
-            return;
+            return waiting.Panel as T;
+        }
+
+        if (!panelDict.ContainsKey(layer))
+        {
+            panelDict[layer] = new(4); // the push that shows it files it here, without growing it
         }
 
         var panel = Make<T>();
         if (panel is null)
         {
             prepared.Remove(key);
-            return;
+            return null;
         }
 
         panel.Transform.SetParent(root.Transform, worldPositionStays: false);
@@ -83,6 +88,7 @@ public sealed class UIManager : Singleton<UIManager>
         GameWorld.Current.StartPendingNow();
         panel.GameObject.SetActive(false);
         prepared[key] = (panel, ordType);
+        return panel;
     }
 
     /// <summary>Always makes a new panel from "Assets/Prefab/UI/{class}.prefab" (or takes the one prepared), files it, sorts it and shows it.</summary>

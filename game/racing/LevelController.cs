@@ -142,12 +142,13 @@ public sealed class LevelController : Behaviour
         LoadVehicle();
         PrepPlay();
         GetComponent<GhostRace>()?.Prepare();
-        Screens?.Prepare();
+        Screens?.Prepare(checkPoints.Length);
 
         // What the race first reaches for mid-race is made here instead: the player's input, the scoring, and room
         // for the hooks the car's parts register a second after they start.
         _ = InputCenter.Instance;
         _ = SubMissionManager.Instance;
+        DataUtil.Instance.PrepareSave();
         PublicMono.Instance?.Reserve(HooksReserved);
 
         // The car's parts (and the ghost's) start here, in the load, rather than on the countdown's first frame.

@@ -33,6 +33,7 @@ public sealed class GameWorld
     public GameWorld(WorldDevices devices)
     {
         ArgumentNullException.ThrowIfNull(devices);
+        _ = EqualityComparer<Component>.Default; // made on first use otherwise: the first component destroyed in a race
         Devices = devices;
         Clock = devices.Clock;
         MainThread = new MainThreadSynchronizationContext();

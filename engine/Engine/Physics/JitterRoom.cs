@@ -19,10 +19,23 @@ internal static class JitterRoom
     private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private const BindingFlags Static = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
 
+    // Contacts and connections one road or wall body may have at once: the car's few wheels and its sphere.
+    private const int OtherBodyRoom = 8;
+
     public static void Make(World world, RigidBody body, int count)
     {
         Ensure(world, count);
+        Ensure(world.DynamicTree, count);
         Ensure(body, count);
+
+        // The bodies the car will meet (the road's, the walls') each keep their own contacts and connections.
+        foreach (var other in world.RigidBodies)
+        {
+            if (other != body)
+            {
+                Ensure(other, OtherBodyRoom);
+            }
+        }
 
         // Scratch that lives per thread, made on first use: this thread steps the world.
         EnsureThreadStatics(typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper"), count);
@@ -87,6 +100,16 @@ internal static class JitterRoom
         if (type.GetMethod("EnsureCapacity", Instance, [typeof(int)]) is { } ensure)
         {
             ensure.Invoke(value, [count]);
+            return;
+        }
+
+        // Jitter's own sets (of islands, bodies, proxies) keep their items in one array they double when full.
+        if (type.IsGenericType && type.GetGenericTypeDefinition().Name == "PartitionedSet`1"
+            && type.GetField("elements", Instance) is { } field && field.GetValue(value) is Array elements && elements.Length < count)
+        {
+            var larger = Array.CreateInstance(elements.GetType().GetElementType()!, count);
+            Array.Copy(elements, larger, elements.Length);
+            field.SetValue(value, larger);
         }
     }
 }

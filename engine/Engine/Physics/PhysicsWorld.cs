@@ -67,6 +67,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
             AllowDeactivation = true,
         };
         _ = EqualityComparer<ColliderPair>.Default; // made on first use otherwise: a race's first trigger
+        _ = PhysicMaterial.Default; // and its first contact
         world.NarrowPhaseFilter = new ContactFilter(this);
         world.BroadPhaseFilter = new LayerFilter(this);
 
