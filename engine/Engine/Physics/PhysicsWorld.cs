@@ -158,13 +158,22 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
     /// <summary>
     /// Fills Jitter's pool of contact records to <paramref name="count"/>: it makes one the first time two shapes
     /// touch and only pools it once they part, so a car meeting new road triangles would allocate through its
-    /// first seconds. Made and removed here, before any step, they leave the simulation as it was. Returns how
-    /// many were added (none without a rigid body to make them on, or when as many are reserved already).
+    /// first seconds. Made and removed here, before any step, they leave the simulation as it was. Jitter's
+    /// working collections, and those of the bodies now in the world, get room for as many (see JitterRoom).
+    /// Returns how many records were added (none without a rigid body to make them on, or when as many are
+    /// reserved already).
     /// </summary>
     public int ReserveContacts(int count)
     {
         var body = rigidbodies.Count > 0 ? rigidbodies[0].Body : null;
-        if (body is null || count <= reservedContacts)
+        if (body is null)
+        {
+            return 0;
+        }
+
+        // Every load brings new bodies (a new car, a new course): they get their room each time.
+        JitterRoom.Make(world, body, count);
+        if (count <= reservedContacts)
         {
             return 0;
         }
@@ -181,8 +190,6 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
         {
             world.Remove(arbiter);
         }
-
-        JitterRoom.Make(world, body, count);
 
         reservedContacts = count;
         return made.Length;
