@@ -40,14 +40,14 @@ public sealed class UIManager : Singleton<UIManager>
 
     public T? TryGetPanel<T>(UILayerType layer) where T : BasePanel
     {
-        if (!panelDict.TryGetValue(layer, out var panels) || !panels.TryGetValue(typeof(T).Name, out var panel))
+        if (!panelDict.TryGetValue(layer, out var panels) || !panels.TryGetValue(PanelName<T>.Value, out var panel))
         {
             return null;
         }
 
         if (!panel.IsAlive())
         {
-            panels.Remove(typeof(T).Name); // destroyed without being popped: it must not linger
+            panels.Remove(PanelName<T>.Value); // destroyed without being popped: it must not linger
             return null;
         }
 
@@ -65,7 +65,7 @@ public sealed class UIManager : Singleton<UIManager>
     /// </summary>
     public T? Prepare<T>(UILayerType layer, int ordType) where T : BasePanel
     {
-        var key = (layer, typeof(T).Name);
+        var key = (layer, PanelName<T>.Value);
         if (prepared.TryGetValue(key, out var waiting) && waiting.Panel.IsAlive())
         {
             return waiting.Panel as T;
@@ -94,7 +94,7 @@ public sealed class UIManager : Singleton<UIManager>
     /// <summary>Always makes a new panel from "Assets/Prefab/UI/{class}.prefab" (or takes the one prepared), files it, sorts it and shows it.</summary>
     public T? PushPanel<T>(UILayerType layer, int ordType) where T : BasePanel
     {
-        var name = typeof(T).Name;
+        var name = PanelName<T>.Value;
         T? panel = null;
         var sorted = false;
         if (prepared.Remove((layer, name), out var waiting) && waiting.Panel.IsAlive() && waiting.Panel is T made)
@@ -136,7 +136,7 @@ public sealed class UIManager : Singleton<UIManager>
 
     private static T? Make<T>() where T : BasePanel
     {
-        var name = typeof(T).Name;
+        var name = PanelName<T>.Value;
         var instance = AssetManager.Instance.LoadAsset<GameObject>(PanelKeyPrefix + name + ".prefab");
         if (instance is null)
         {
@@ -148,8 +148,10 @@ public sealed class UIManager : Singleton<UIManager>
         {
             Log.Error($"\"{PanelKeyPrefix}{name}.prefab\" has no {name} on its root.");
             EngineObject.Destroy(instance);
+            return null;
         }
 
+        panel.ClassName = name;
         return panel;
     }
 
@@ -159,7 +161,7 @@ public sealed class UIManager : Singleton<UIManager>
         var panel = TryGetPanel<T>(layer);
         if (panel is not null)
         {
-            panelDict[layer].Remove(typeof(T).Name);
+            panelDict[layer].Remove(PanelName<T>.Value);
         }
 
         return panel;
@@ -201,7 +203,7 @@ public sealed class UIManager : Singleton<UIManager>
     {
         foreach (var panels in panelDict.Values)
         {
-            var name = panel.GetType().Name;
+            var name = panel.ClassName ?? panel.GetType().Name;
             if (panels.TryGetValue(name, out var registered) && registered == panel)
             {
                 panels.Remove(name);
