@@ -10,7 +10,8 @@ namespace NitroSprint.App;
 /// <summary>
 /// The autopilot drives one lap of every map on both sub-levels with every car, one game headless with frames
 /// of 0.02 s (one physics step each), each race a new load of its scene: prints each lap time, the stars it
-/// earns, its steps and the wall time it took. NITRO_BENCH_CARS limits the cars to the first N.
+/// earns, its steps, the bytes its steps allocated (every step from the start to the finish) and the wall time
+/// it took. NITRO_BENCH_CARS limits the cars to the first N.
 /// </summary>
 internal static class AutopilotBenchmark
 {
@@ -71,14 +72,10 @@ internal static class AutopilotBenchmark
             {
                 steps++;
 
-                // The first seconds open the HUD and fill its labels, and the finish scores, saves and closes the HUD:
-                // count what a running race allocates between them.
-                if (steps > 200 && !controller.isOver)
-                {
-                    stats.Bytes += allocated;
-                    stats.Counted++;
-                    stats.AllocatingSteps += allocated > 0 ? 1 : 0;
-                }
+                // Every step of the race counts, the HUD's opening and the finish (scored, saved, the HUD closed) too.
+                stats.Bytes += allocated;
+                stats.Counted++;
+                stats.AllocatingSteps += allocated > 0 ? 1 : 0;
 
                 var v = body.Velocity;
                 var speed = MathF.Sqrt((v.X * v.X) + (v.Z * v.Z));

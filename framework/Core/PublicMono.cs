@@ -29,6 +29,16 @@ public sealed class PublicMono : SingletonMono<PublicMono>
 
     public void RemoveFixedUpdate(Action callback) => fixedUpdateList.Remove(callback);
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> more hooks of each kind now (a race's load calls it), so that the
+    /// hooks its objects register a second after they are enabled allocate nothing mid-race.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        updateList.Reserve(count);
+        fixedUpdateList.Reserve(count);
+    }
+
     protected override void Update() => updateList.RunPass();
 
     protected override void FixedUpdate() => fixedUpdateList.RunPass();
@@ -46,6 +56,12 @@ public sealed class PublicMono : SingletonMono<PublicMono>
         private readonly List<Entry> entries = [];
         private Entry[] passBuffer = new Entry[32];
 
+        // Entries made ahead or no longer registered, to take again; one removed during a pass waits until the
+        // pass is over, so that pass never sees it come back under another hook.
+        private readonly Stack<Entry> spare = [];
+        private readonly List<Entry> retired = [];
+        private bool passing;
+
         public int Count => entries.Count;
 
         public void Add(Action callback)
@@ -57,7 +73,34 @@ public sealed class PublicMono : SingletonMono<PublicMono>
                 return;
             }
 
-            entries.Add(new Entry(callback));
+            Entry entry;
+            if (spare.Count > 0)
+            {
+                entry = spare.Pop();
+                entry.Reuse(callback);
+            }
+            else
+            {
+                entry = new Entry(callback);
+            }
+
+            entries.Add(entry);
+        }
+
+        public void Reserve(int count)
+        {
+            entries.EnsureCapacity(entries.Count + count);
+            spare.EnsureCapacity(spare.Count + count);
+            retired.EnsureCapacity(count);
+            if (passBuffer.Length < entries.Capacity)
+            {
+                passBuffer = new Entry[entries.Capacity];
+            }
+
+            while (spare.Count < count)
+            {
+                spare.Push(new Entry(static () => { }) { Registered = false });
+            }
         }
 
         public void Remove(Action callback)
@@ -70,8 +113,17 @@ public sealed class PublicMono : SingletonMono<PublicMono>
                 return;
             }
 
-            entries[index].Registered = false;
+            var removed = entries[index];
+            removed.Registered = false;
             entries.RemoveAt(index);
+            if (passing)
+            {
+                retired.Add(removed);
+            }
+            else
+            {
+                spare.Push(removed);
+            }
         }
 
         public void RunPass()
@@ -88,6 +140,7 @@ public sealed class PublicMono : SingletonMono<PublicMono>
             }
 
             entries.CopyTo(passBuffer);
+            passing = true;
             try
             {
                 for (var i = 0; i < count; i++)
@@ -106,7 +159,14 @@ public sealed class PublicMono : SingletonMono<PublicMono>
             }
             finally
             {
+                passing = false;
                 Array.Clear(passBuffer, 0, count);
+                for (var i = 0; i < retired.Count; i++)
+                {
+                    spare.Push(retired[i]);
+                }
+
+                retired.Clear();
             }
         }
 
@@ -127,10 +187,17 @@ public sealed class PublicMono : SingletonMono<PublicMono>
     /// <summary>A registration; delegate equality gives the (object, hook) identity.</summary>
     private sealed class Entry(Action callback)
     {
-        public Action Callback { get; } = callback;
+        public Action Callback { get; private set; } = callback;
 
-        public EngineObject? Owner { get; } = callback.Target as EngineObject;
+        public EngineObject? Owner { get; private set; } = callback.Target as EngineObject;
 
         public bool Registered { get; set; } = true;
+
+        public void Reuse(Action hook)
+        {
+            Callback = hook;
+            Owner = hook.Target as EngineObject;
+            Registered = true;
+        }
     }
 }

@@ -14,6 +14,9 @@ public abstract class BasePanel : Behaviour
     public const float DesignWidth = 1920f;
     public const float DesignHeight = 1080f;
 
+    /// <summary>The panel's class name as the registry files it, set when the registry makes the panel.</summary>
+    internal string? ClassName { get; set; }
+
     public RectTransform RectTransform => GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
     /// <summary>Lays the panel out over the whole screen; overrides call this first, then do their own opening.</summary>

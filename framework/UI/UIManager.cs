@@ -14,6 +14,9 @@ public sealed class UIManager : Singleton<UIManager>
     public const string PanelKeyPrefix = "Assets/Prefab/UI/";
 
     private readonly Dictionary<UILayerType, Dictionary<string, BasePanel>> panelDict = [];
+
+    // Panels made ahead, unseen, that the next push of their class and layer shows instead of making one.
+    private readonly Dictionary<(UILayerType Layer, string Name), (BasePanel Panel, int Order)> prepared = [];
     private readonly Canvas root;
     private bool reportedNoMainCamera;
 
@@ -37,14 +40,14 @@ public sealed class UIManager : Singleton<UIManager>
 
     public T? TryGetPanel<T>(UILayerType layer) where T : BasePanel
     {
-        if (!panelDict.TryGetValue(layer, out var panels) || !panels.TryGetValue(typeof(T).Name, out var panel))
+        if (!panelDict.TryGetValue(layer, out var panels) || !panels.TryGetValue(PanelName<T>.Value, out var panel))
         {
             return null;
         }
 
         if (!panel.IsAlive())
         {
-            panels.Remove(typeof(T).Name); // destroyed without being popped: it must not linger
+            panels.Remove(PanelName<T>.Value); // destroyed without being popped: it must not linger
             return null;
         }
 
@@ -55,10 +58,85 @@ public sealed class UIManager : Singleton<UIManager>
     public T? TryOpenPanel<T>(UILayerType layer, int ordType) where T : BasePanel =>
         TryGetPanel<T>(layer) ?? PushPanel<T>(layer, ordType);
 
-    /// <summary>Always makes a new panel from "Assets/Prefab/UI/{class}.prefab", files it, sorts it and shows it.</summary>
+    /// <summary>
+    /// Makes a panel ahead of time, sorted and started but inactive, so that the next <see cref="PushPanel{T}"/>
+    /// of its class and layer only shows it: a race makes its HUD and countdown in its load, not mid-race.
+    /// The panel goes with the scene like any other; one made already is kept. Returns the panel waiting, or null.
+    /// </summary>
+    public T? Prepare<T>(UILayerType layer, int ordType) where T : BasePanel
+    {
+        var key = (layer, PanelName<T>.Value);
+        if (prepared.TryGetValue(key, out var waiting) && waiting.Panel.IsAlive())
+        {
+            return waiting.Panel as T;
+        }
+
+        if (!panelDict.ContainsKey(layer))
+        {
+            panelDict[layer] = new(4); // the push that shows it files it here, without growing it
+        }
+
+        var panel = Make<T>();
+        if (panel is null)
+        {
+            prepared.Remove(key);
+            return null;
+        }
+
+        panel.Transform.SetParent(root.Transform, worldPositionStays: false);
+        panel.SetSortLayer(layer, ordType);
+        GameWorld.Current.StartPendingNow();
+        panel.GameObject.SetActive(false);
+        prepared[key] = (panel, ordType);
+        return panel;
+    }
+
+    /// <summary>Always makes a new panel from "Assets/Prefab/UI/{class}.prefab" (or takes the one prepared), files it, sorts it and shows it.</summary>
     public T? PushPanel<T>(UILayerType layer, int ordType) where T : BasePanel
     {
-        var name = typeof(T).Name;
+        var name = PanelName<T>.Value;
+        T? panel = null;
+        var sorted = false;
+        if (prepared.Remove((layer, name), out var waiting) && waiting.Panel.IsAlive() && waiting.Panel is T made)
+        {
+            panel = made;
+            sorted = waiting.Order == ordType;
+            panel.GameObject.SetActive(true);
+        }
+
+        panel ??= Make<T>();
+        if (panel is null)
+        {
+            return null;
+        }
+
+        var instance = panel.GameObject;
+        if (!panelDict.TryGetValue(layer, out var panels))
+        {
+            panels = [];
+            panelDict[layer] = panels;
+        }
+
+        // One panel per class and layer: a second push closes the first rather than orphaning it.
+        if (panels.TryGetValue(name, out var previous) && previous.IsAlive())
+        {
+            previous.Hide();
+        }
+
+        panels[name] = panel;
+        if (!sorted)
+        {
+            instance.Transform.SetParent(root.Transform, worldPositionStays: false);
+            panel.SetSortLayer(layer, ordType);
+        }
+
+        panel.Show();
+        return panel;
+    }
+
+    private static T? Make<T>() where T : BasePanel
+    {
+        var name = PanelName<T>.Value;
         var instance = AssetManager.Instance.LoadAsset<GameObject>(PanelKeyPrefix + name + ".prefab");
         if (instance is null)
         {
@@ -73,22 +151,7 @@ public sealed class UIManager : Singleton<UIManager>
             return null;
         }
 
-        if (!panelDict.TryGetValue(layer, out var panels))
-        {
-            panels = [];
-            panelDict[layer] = panels;
-        }
-
-        // One panel per class and layer: a second push closes the first rather than orphaning it.
-        if (panels.TryGetValue(name, out var previous) && previous.IsAlive())
-        {
-            previous.Hide();
-        }
-
-        panels[name] = panel;
-        instance.Transform.SetParent(root.Transform, worldPositionStays: false);
-        panel.SetSortLayer(layer, ordType);
-        panel.Show();
+        panel.ClassName = name;
         return panel;
     }
 
@@ -98,7 +161,7 @@ public sealed class UIManager : Singleton<UIManager>
         var panel = TryGetPanel<T>(layer);
         if (panel is not null)
         {
-            panelDict[layer].Remove(typeof(T).Name);
+            panelDict[layer].Remove(PanelName<T>.Value);
         }
 
         return panel;
@@ -140,7 +203,7 @@ public sealed class UIManager : Singleton<UIManager>
     {
         foreach (var panels in panelDict.Values)
         {
-            var name = panel.GetType().Name;
+            var name = panel.ClassName ?? panel.GetType().Name;
             if (panels.TryGetValue(name, out var registered) && registered == panel)
             {
                 panels.Remove(name);

@@ -19,15 +19,18 @@ public sealed class SubMissionManager : Singleton<SubMissionManager>
     /// <summary>The coin reward drawn for the last scored race.</summary>
     public int Coins;
 
-    // Row k: coins for k stars, lower bound included, upper bound excluded.
-    private static readonly (int Min, int MaxExclusive)[] CoinBands = [(450, 550), (750, 850), (1250, 1450), (1800, 2100)];
-
     private SubMissionManager()
     {
     }
 
     /// <summary>The coin band of <paramref name="stars"/> stars: lower bound included, upper bound excluded.</summary>
-    public static (int Min, int MaxExclusive) CoinBand(int stars) => CoinBands[Math.Clamp(stars, 0, CoinBands.Length - 1)];
+    public static (int Min, int MaxExclusive) CoinBand(int stars) => Math.Clamp(stars, 0, 3) switch
+    {
+        0 => (450, 550),
+        1 => (750, 850),
+        2 => (1250, 1450),
+        _ => (1800, 2100),
+    };
 
     /// <summary>
     /// Scores a won race of the current map and sub-level and keeps its stars and coins in <see cref="Stars"/> and

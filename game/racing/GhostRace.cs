@@ -7,8 +7,8 @@ namespace NitroSprint.Game;
 /// <summary>
 /// Records this race's lap as the car's pose every physics step the race clock runs, and drives the best lap
 /// kept for this map and sub-level alongside as a ghost: a see-through car with no collider, one step of the
-/// recording per step of the race. At the finish the lap is offered to the <see cref="GhostStore"/>, which
-/// keeps it when it is the first or the fastest. Recording and playing allocate nothing once the race runs.
+/// recording per step of the race. Once the result shows, the finished lap is offered to the <see cref="GhostStore"/>,
+/// which keeps it when it is the first or the fastest. Recording and playing allocate nothing once the race runs.
 /// </summary>
 public sealed class GhostRace : Behaviour
 {
@@ -26,6 +26,7 @@ public sealed class GhostRace : Behaviour
     private int step;
     private bool prepared;
     private bool finished;
+    private bool toKeep;
 
     /// <summary>The lap the ghost drives, or null when there is none (or the setting is off).</summary>
     public GhostLap? Replay => replay;
@@ -73,11 +74,7 @@ public sealed class GhostRace : Behaviour
             finished = true;
             var lap = recording!;
             lap.LapTime = race.LevelTime;
-            if (!lap.IsFull)
-            {
-                GhostStore.Current.Offer(lap);
-            }
-
+            toKeep = !lap.IsFull; // offered once the race frames are over: see Keep
             return;
         }
 
@@ -118,6 +115,23 @@ public sealed class GhostRace : Behaviour
         lap.Pose(step, running ? PhysicsWorld.Current.StepFraction : 0f, out var position, out var rotation);
         ghost.Transform.SetPositionAndRotation(position, rotation);
     }
+
+    /// <summary>
+    /// Offers the finished lap to the store, which copies, packs and writes it when it is the best: the race
+    /// calls this as its result shows, and a race left before that still offers its lap as it goes.
+    /// </summary>
+    public void Keep()
+    {
+        if (!toKeep || recording is null)
+        {
+            return;
+        }
+
+        toKeep = false;
+        GhostStore.Current.Offer(recording);
+    }
+
+    protected override void OnDestroy() => Keep();
 
     /// <summary>Sizes the recording and builds the ghost's car; the race's load calls it once the car is built.</summary>
     public void Prepare()

@@ -7,6 +7,9 @@ namespace NitroSprint.Game;
 /// </summary>
 public interface IRaceScreens
 {
+    /// <summary>The race (of <paramref name="checkpoints"/> checkpoints) is loading: make what it will show (HUD, countdown) now, unseen, so that no race frame builds a screen.</summary>
+    void Prepare(int checkpoints);
+
     /// <summary>The race clock crossed a whole second: its "00:mm:ss" label.</summary>
     void ShowClock(string label);
 

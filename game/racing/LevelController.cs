@@ -59,6 +59,10 @@ public sealed class LevelController : Behaviour
     public int timeDwonText = 3;
 
     private readonly Collider[] overlaps = new Collider[4];
+    private Action<PlayableDirector>? introStopped;
+    private double? hudAt;
+    private double? resultAt;
+    private RaceResult finishedWith;
     private bool isPause;
     private float levelTime;
     private int checkIndex;
@@ -122,6 +126,9 @@ public sealed class LevelController : Behaviour
     // Contacts a car has open at once on the finest road, with room to spare.
     private const int ContactsReserved = 256;
 
+    // Per-frame hooks a race's objects register, with room to spare.
+    private const int HooksReserved = 64;
+
     /// <summary>Prepares and starts the race; called once the level scene has loaded.</summary>
     public void InitializeLevel()
     {
@@ -135,6 +142,14 @@ public sealed class LevelController : Behaviour
         LoadVehicle();
         PrepPlay();
         GetComponent<GhostRace>()?.Prepare();
+        Screens?.Prepare(checkPoints.Length);
+
+        // What the race first reaches for mid-race is made here instead: the player's input, the scoring, and room
+        // for the hooks the car's parts register a second after they start.
+        _ = InputCenter.Instance;
+        _ = SubMissionManager.Instance;
+        DataUtil.Instance.PrepareSave();
+        PublicMono.Instance?.Reserve(HooksReserved);
 
         // The car's parts (and the ghost's) start here, in the load, rather than on the countdown's first frame.
         GameWorld.Current.StartPendingNow();
@@ -202,7 +217,8 @@ public sealed class LevelController : Behaviour
             }
         }
 
-        director.Stopped += OnIntroStopped;
+        introStopped ??= OnIntroStopped;
+        director.Stopped += introStopped;
         director.Play();
     }
 
@@ -238,7 +254,8 @@ public sealed class LevelController : Behaviour
         Screens?.Finished(result);
         PlayInterfaceSound(FinishSoundKey, 1f);
         Log.Info(WinLog);
-        TaskUtil.AsyncTask(ResultDelay, () => ShowResult(result));
+        finishedWith = result;
+        resultAt = GameWorld.Current.UnscaledTime + ResultDelay;
     }
 
     /// <summary>"00:mm:ss" for a whole number of seconds, from the cache while it reaches.</summary>
@@ -313,7 +330,7 @@ public sealed class LevelController : Behaviour
 
     private void OnIntroStopped(PlayableDirector director)
     {
-        director.Stopped -= OnIntroStopped;
+        director.Stopped -= introStopped;
         Screens?.EndCountdown();
         isStart = true;
         var chase = VCM_Manager.Instance.vehicle_VCM;
@@ -322,13 +339,30 @@ public sealed class LevelController : Behaviour
             chase.Priority = RaceCameraPriority;
         }
 
-        TaskUtil.AsyncTask(HudDelay, OpenHud);
+        hudAt = GameWorld.Current.UnscaledTime + HudDelay;
     }
 
-    private void OpenHud() => Screens?.OpenHud(LapProgress, checkPoints.Length);
-
-    private static void ShowResult(RaceResult result)
+    // The HUD and the result come after a delay of real time (a pause holds neither back), counted here rather
+    // than by a timed task, which would allocate on a race frame.
+    protected override void Update()
     {
+        var now = GameWorld.Current.UnscaledTime;
+        if (hudAt is { } hud && now >= hud)
+        {
+            hudAt = null;
+            Screens?.OpenHud(LapProgress, checkPoints.Length);
+        }
+
+        if (resultAt is { } shown && now >= shown)
+        {
+            resultAt = null;
+            ShowResult(finishedWith);
+        }
+    }
+
+    private void ShowResult(RaceResult result)
+    {
+        GetComponent<GhostRace>()?.Keep(); // the lap's ghost is kept once the race frames are over
         PlayMusic(ResultMusicKey, 1f);
         Screens?.ShowResult(result);
     }

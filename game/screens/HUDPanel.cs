@@ -136,6 +136,8 @@ public sealed class HUDPanel : BasePanel
 
     protected override void Start()
     {
+        gauge ??= new FillAnimation(nosSlider); // made with the HUD, in the race's load
+        glow ??= new FillAnimation(nosButtonFX);
         foreach (var image in tweenImages)
         {
             TweenUtil.ImageTween(image, PressScale, PressSeconds);

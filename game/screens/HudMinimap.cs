@@ -29,6 +29,16 @@ public sealed class HudMinimap : Behaviour
     private Image?[] checkImages = [];
     private int shownNext = -1;
 
+    // Made in the race's load with the HUD: meet the race there, so the dots are not made on a race frame.
+    protected override void Start()
+    {
+        var controller = LevelManager.Instance.currentLevelController;
+        if (controller.IsAlive())
+        {
+            Bind(controller);
+        }
+    }
+
     protected override void LateUpdate()
     {
         var controller = LevelManager.Instance.currentLevelController;

@@ -12,6 +12,13 @@ public sealed class RaceScreens : IRaceScreens
     {
     }
 
+    public void Prepare(int checkpoints)
+    {
+        var screens = UIManager.Instance;
+        screens.Prepare<LevelPrevPanel>(UILayerType.Top, 0);
+        screens.Prepare<HUDPanel>(UILayerType.GamePlay, 0)?.SetLapProgress(0, checkpoints); // its lap labels made now
+    }
+
     public void ShowClock(string label) => Hud()?.SetTimeTMP(label);
 
     public void ShowLapProgress(int passed, int total) => Hud()?.SetLapProgress(passed, total);

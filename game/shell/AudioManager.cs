@@ -130,8 +130,11 @@ public sealed class AudioManager : SingletonMono<AudioManager>, IAudioMixers
             source.Stop();
             source.Clip = clip;
             source.Play();
-            FadeMusic(volume);
         });
+
+        // Made now and held back while the old track fades, so the race (whose load changes the music) makes
+        // no tween of its own once the countdown runs.
+        FadeMusic(volume).SetDelay(FadeSeconds);
     }
 
     /// <summary>Plays a sound once on the interface source; the source's volume applies to every sound still ringing on it.</summary>

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -20,7 +21,7 @@ namespace NitroSprint.Game;
 /// file as it was is kept aside the same way. Until that copy exists no save touches the file. A save that
 /// fails is logged and leaves the record as it is; the next save tries again.
 /// </remarks>
-public sealed class DataUtil : Singleton<DataUtil>
+public sealed class DataUtil : Singleton<DataUtil>, IDisposable
 {
     public const string FileName = "data.json";
 
@@ -37,6 +38,12 @@ public sealed class DataUtil : Singleton<DataUtil>
 
     private readonly string path;
 
+    // The file, the JSON buffer and its writer are kept from save to save, so a save allocates nothing (once
+    // the side file is prepared: see PrepareSave).
+    private readonly DurableFile file;
+    private readonly ArrayBufferWriter<byte> json = new(1024);
+    private Utf8JsonWriter? jsonWriter;
+
     // Saves that failed in a row: the first says why, loudly, once; the rest are only counted.
     private int failedSaves;
 
@@ -51,6 +58,7 @@ public sealed class DataUtil : Singleton<DataUtil>
     private DataUtil()
     {
         path = Path.Combine(Application.PersistentDataPath, FileName);
+        file = new DurableFile(path);
         if (!File.Exists(path))
         {
             data = new GameData();
@@ -99,10 +107,14 @@ public sealed class DataUtil : Singleton<DataUtil>
             return;
         }
 
-        var bytes = data.ToUtf8Json();
+        json.ResetWrittenCount();
+        var writer = jsonWriter ??= new Utf8JsonWriter(json);
+        writer.Reset(json);
+        data.WriteUtf8Json(writer);
+        writer.Flush();
         try
         {
-            AtomicFile.WriteAllBytes(path, bytes);
+            file.Write(json.WrittenSpan);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -116,6 +128,25 @@ public sealed class DataUtil : Singleton<DataUtil>
             failedSaves = 0;
         }
     }
+
+    /// <summary>
+    /// Opens the next save's side file now (a race's load calls it), so that the save at the finish allocates
+    /// nothing. A failure here is left to that save to meet and report.
+    /// </summary>
+    public void PrepareSave()
+    {
+        try
+        {
+            file.Prepare();
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // The save itself tries again and says why.
+        }
+    }
+
+    /// <summary>Closes and removes a side file prepared for a save that never came.</summary>
+    public void Dispose() => file.Dispose();
 
     /// <summary>Why a save into <paramref name="folder"/> failed, in the player's terms rather than the system call's.</summary>
     public static string DescribeSaveFailure(string folder, Exception error)

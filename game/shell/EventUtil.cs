@@ -43,9 +43,38 @@ public static class EventUtil
         EventManager.Instance.TriggerEvent(eventName, balance);
     }
 
-    private static void CoinsUpdateTrigger(int value) => Update(OfWorld.Coins, StringUtil.IntToCash(value));
+    // The text is made only when a label is there to show it: a race credits coins with no balance on screen.
+    private static void CoinsUpdateTrigger(int value)
+    {
+        var labels = OfWorld.Coins;
+        if (AnyAlive(labels))
+        {
+            Update(labels, StringUtil.IntToCash(value));
+        }
+    }
 
-    private static void SPUpdateTrigger(int value) => Update(OfWorld.SP, value.ToString(CultureInfo.InvariantCulture));
+    private static void SPUpdateTrigger(int value)
+    {
+        var labels = OfWorld.SP;
+        if (AnyAlive(labels))
+        {
+            Update(labels, value.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    private static bool AnyAlive(List<Label>? labels)
+    {
+        for (var i = 0; labels is not null && i < labels.Count; i++)
+        {
+            if (labels[i].IsAlive())
+            {
+                return true;
+            }
+        }
+
+        labels?.Clear(); // none left: all are dropped, as the next change would
+        return false;
+    }
 
     private static void Update(List<Label>? labels, string text)
     {

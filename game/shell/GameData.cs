@@ -192,6 +192,17 @@ public sealed class GameData
         var buffer = new ArrayBufferWriter<byte>(512);
         using (var writer = new Utf8JsonWriter(buffer))
         {
+            WriteUtf8Json(writer);
+        }
+
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>Writes what <see cref="ToUtf8Json"/> returns to <paramref name="writer"/>: with a writer kept for it, a save allocates nothing.</summary>
+    public void WriteUtf8Json(Utf8JsonWriter writer)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        {
             writer.WriteStartObject();
             writer.WriteNumber(nameof(Coin), Coin);
             writer.WriteNumber(nameof(SP), SP);
@@ -229,8 +240,6 @@ public sealed class GameData
             writer.WriteEndArray();
             writer.WriteEndObject();
         }
-
-        return buffer.WrittenSpan.ToArray();
     }
 
     public string ToJson() => System.Text.Encoding.UTF8.GetString(ToUtf8Json());

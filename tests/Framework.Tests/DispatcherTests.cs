@@ -108,6 +108,30 @@ public sealed class DispatcherTests : IDisposable
     }
 
     [Fact]
+    public void ARemovedHooksRecordIsNotHandedToAHookAddedInTheSamePass()
+    {
+        test.Dispatcher!.Reserve(1);
+        var first = Make("first");
+        var removed = Make("removed");
+        var newcomer = new GameObject("newcomer").AddComponent<Hooked>();
+        newcomer.Enabled = false; // registered by hand below
+        test.After(1.0);
+        first.DuringUpdate = () =>
+        {
+            if (first.Updates == 1)
+            {
+                removed.Enabled = false; // its record is behind the first's in this pass
+                test.Dispatcher.AddUpdate(newcomer.OnUpdate);
+            }
+        };
+
+        test.Frame();
+        Assert.Equal([1, 0, 0], new[] { first.Updates, removed.Updates, newcomer.Updates });
+        test.Frame();
+        Assert.Equal([2, 0, 1], new[] { first.Updates, removed.Updates, newcomer.Updates });
+    }
+
+    [Fact]
     public void AHookThatThrowsEndsThatPassAndTheNextStartsFromTheFirst()
     {
         var a = Make("a");

@@ -33,6 +33,38 @@ public sealed class UIManagerTests : IDisposable
     }
 
     [Fact]
+    public void APreparedPanelWaitsUnseenUntilTheNextOpeningShowsThatVeryPanelOnce()
+    {
+        var prepared = UIManager.Instance.Prepare<MenuPanel>(UILayerType.Top, 2)!;
+        Assert.False(prepared.GameObject.ActiveSelf);
+        Assert.Equal(0, prepared.Shows);
+        Assert.Null(UIManager.Instance.TryGetPanel<MenuPanel>(UILayerType.Top)); // made, not open
+        Assert.Same(prepared, UIManager.Instance.Prepare<MenuPanel>(UILayerType.Top, 2)); // one waits per class and layer
+        Assert.NotSame(prepared, UIManager.Instance.TryOpenPanel<MenuPanel>(UILayerType.Normal, 0)); // not for another layer
+
+        var opened = UIManager.Instance.TryOpenPanel<MenuPanel>(UILayerType.Top, 2)!;
+        Assert.Same(prepared, opened);
+        Assert.True(opened.GameObject.ActiveInHierarchy);
+        Assert.Equal(1, opened.Shows);
+        Assert.Equal(("Top", 2), (opened.GetComponent<Canvas>()!.SortingLayerName, opened.GetComponent<Canvas>()!.SortingOrder));
+        Assert.Same(UIManager.Instance.Root.Transform, opened.Transform.Parent);
+
+        UIManager.Instance.PopPanel<MenuPanel>(UILayerType.Top)!.Hide();
+        var next = UIManager.Instance.TryOpenPanel<MenuPanel>(UILayerType.Top, 5)!;
+        Assert.NotSame(prepared, next); // it served one opening
+        Assert.Equal(5, next.GetComponent<Canvas>()!.SortingOrder);
+    }
+
+    [Fact]
+    public void APreparedPanelOpenedAtAnotherOrderIsSortedThere()
+    {
+        var prepared = UIManager.Instance.Prepare<OtherPanel>(UILayerType.Normal, 0)!;
+        var opened = UIManager.Instance.TryOpenPanel<OtherPanel>(UILayerType.Normal, 3)!;
+        Assert.Same(prepared, opened);
+        Assert.Equal(3, opened.GetComponent<Canvas>()!.SortingOrder);
+    }
+
+    [Fact]
     public void OneClassCanBeOpenOnTwoLayersAsTwoPanels()
     {
         var normal = UIManager.Instance.TryOpenPanel<MenuPanel>(UILayerType.Normal, 0)!;

@@ -41,7 +41,8 @@ public sealed class AssetCatalogue
             return null;
         }
 
-        var entry = cache.GetOrAdd(key, _ => new Lazy<object>(loader, LazyThreadSafetyMode.ExecutionAndPublication));
+        // The loader goes in as an argument, not captured: a lookup of a loaded asset allocates nothing.
+        var entry = cache.GetOrAdd(key, static (_, load) => new Lazy<object>(load, LazyThreadSafetyMode.ExecutionAndPublication), loader);
         object asset;
         try
         {

@@ -126,7 +126,7 @@ public static class AtomicFile
         }
     }
 
-    private static void DeleteSideFile(string side)
+    internal static void DeleteSideFile(string side)
     {
         try
         {

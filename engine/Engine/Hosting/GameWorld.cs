@@ -33,6 +33,7 @@ public sealed class GameWorld
     public GameWorld(WorldDevices devices)
     {
         ArgumentNullException.ThrowIfNull(devices);
+        _ = EqualityComparer<Component>.Default; // made on first use otherwise: the first component destroyed in a race
         Devices = devices;
         Clock = devices.Clock;
         MainThread = new MainThreadSynchronizationContext();
@@ -359,6 +360,13 @@ public sealed class GameWorld
         if (shouldRun)
         {
             running.Add(behaviour);
+
+            // Sized as behaviours join (in a load), not on the next pass: a pass in a race allocates nothing.
+            if (passBuffer.Length < running.Count)
+            {
+                passBuffer = new Behaviour[Math.Max(running.Count, passBuffer.Length * 2)];
+            }
+
             if (!behaviour.HasStarted)
             {
                 pendingStart.Add(behaviour);
@@ -618,11 +626,13 @@ public sealed class GameWorld
             passBuffer = new Behaviour[Math.Max(count, passBuffer.Length * 2)];
         }
 
-        running.CopyTo(passBuffer);
+        // A behaviour enabled during the pass may replace the field's buffer; this pass keeps its own.
+        var buffer = passBuffer;
+        running.CopyTo(buffer);
         for (var i = 0; i < count; i++)
         {
-            var behaviour = passBuffer[i];
-            passBuffer[i] = null!;
+            var behaviour = buffer[i];
+            buffer[i] = null!;
             if (behaviour.IsRunning && behaviour.HasStarted)
             {
                 Invoke(behaviour, pass);

@@ -26,22 +26,26 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
     private readonly List<Collider> staticColliders = [];
     private readonly List<Collider> unsettled = [];
     private readonly uint[] collidesWith = new uint[32];
-    // Sort(IComparer) makes a delegate per call; this one is made once.
-    private static readonly Comparison<ColliderPair> PairOrder = ColliderPairOrder.Instance.Compare;
-    private readonly List<ColliderPair> entered = [];
-    private readonly List<ColliderPair> exited = [];
-    private readonly List<ColliderPair> scratchPairs = [];
-    private readonly List<Collider> scratchColliders = [];
-    private readonly List<ITriggerListener> listeners = [];
-    private readonly List<IDynamicTreeProxy> candidates = [];
+    // Sort(IComparer) makes a delegate per call; this one is made once, with the world.
+    private readonly Comparison<ColliderPair> pairOrder = ColliderPairOrder.Instance.Compare;
+
+    // Trigger bookkeeping sized up front, so the first overlaps of a race don't grow them.
+    private const int TriggerRoom = 64;
+    private readonly List<ColliderPair> entered = new(TriggerRoom);
+    private readonly List<ColliderPair> exited = new(TriggerRoom);
+    private readonly List<ColliderPair> scratchPairs = new(TriggerRoom);
+    private readonly List<Collider> scratchColliders = new(TriggerRoom);
+    private readonly List<ITriggerListener> listeners = new(TriggerRoom);
+    // Room for the road triangles a checkpoint's sphere meets, so the race's queries never grow it.
+    private readonly List<IDynamicTreeProxy> candidates = new(1024);
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly DynamicTree.SweepCastFilterPre sweepFilter;
     private readonly DynamicTree.SweepCastFilterPost sweepHitFilter;
     private readonly DynamicTree.SweepCastFilterPre wallFilter;
     private readonly DynamicTree.SweepCastFilterPost wallHitFilter;
     private Collider[]? checkBuffer;
-    private HashSet<ColliderPair> touching = [];
-    private HashSet<ColliderPair> touchingThisStep = [];
+    private HashSet<ColliderPair> touching = new(TriggerRoom);
+    private HashSet<ColliderPair> touchingThisStep = new(TriggerRoom);
     private float groundNormalMinY = 0.5f;
     private double accumulator;
     private int stepsThisFrame;
@@ -62,6 +66,8 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
             // Lets static bodies sleep (see SettleStatics); our moving bodies never do.
             AllowDeactivation = true,
         };
+        _ = EqualityComparer<ColliderPair>.Default; // made on first use otherwise: a race's first trigger
+        _ = PhysicMaterial.Default; // and its first contact
         world.NarrowPhaseFilter = new ContactFilter(this);
         world.BroadPhaseFilter = new LayerFilter(this);
 
@@ -152,13 +158,22 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
     /// <summary>
     /// Fills Jitter's pool of contact records to <paramref name="count"/>: it makes one the first time two shapes
     /// touch and only pools it once they part, so a car meeting new road triangles would allocate through its
-    /// first seconds. Made and removed here, before any step, they leave the simulation as it was. Returns how
-    /// many were added (none without a rigid body to make them on, or when as many are reserved already).
+    /// first seconds. Made and removed here, before any step, they leave the simulation as it was. Jitter's
+    /// working collections, and those of the bodies now in the world, get room for as many (see JitterRoom).
+    /// Returns how many records were added (none without a rigid body to make them on, or when as many are
+    /// reserved already).
     /// </summary>
     public int ReserveContacts(int count)
     {
         var body = rigidbodies.Count > 0 ? rigidbodies[0].Body : null;
-        if (body is null || count <= reservedContacts)
+        if (body is null)
+        {
+            return 0;
+        }
+
+        // Every load brings new bodies (a new car, a new course): they get their room each time.
+        JitterRoom.Make(world, body, count);
+        if (count <= reservedContacts)
         {
             return 0;
         }
@@ -723,8 +738,8 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
             return;
         }
 
-        exited.Sort(PairOrder);
-        entered.Sort(PairOrder);
+        exited.Sort(pairOrder);
+        entered.Sort(pairOrder);
         foreach (var pair in exited)
         {
             Deliver(pair, enter: false);

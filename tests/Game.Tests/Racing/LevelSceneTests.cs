@@ -1,6 +1,8 @@
 using System.Numerics;
+using Corvane;
 using NitroSprint.Content;
 using NitroSprint.Engine;
+using NitroSprint.Engine.UI;
 using ProVehicle;
 
 namespace NitroSprint.Game.Tests;
@@ -121,6 +123,35 @@ public sealed class LevelSceneTests
         Assert.True(controller.isOver, $"no win after {travelled:F0} units of a {path.Length:F0}-unit lap");
         Assert.Equal(controller.checkPoints.Length + 1, controller.CheckIndex);
         Assert.InRange(travelled / path.Length, 0.97f, 1.03f);
+    }
+
+    [Fact]
+    public void TheLapIsKeptAsAGhostOnceTheResultShowsNotOnTheFinishingStep()
+    {
+        using var race = new RaceWorld();
+        race.StartLevel(1, 0);
+        race.RunUntilStart();
+        var controller = race.Controller;
+        var path = race.Game.World.Assets.Load<TrackPath>(LevelScenes.Maps.Single(m => m.BuildIndex == 1).TrackKey)!;
+        for (var i = 1; !controller.isOver && i < path.Count * 2; i++)
+        {
+            race.Car.SetPositionAndRotation(path.Point(i) + (path.Up(i) * LevelScene.SphereRadius), Rotations.LookRotation(path.Tangent(i), Vector3.UnitY));
+            race.Steps(1);
+        }
+
+        Assert.True(controller.isOver);
+        race.Steps(5); // the frames between the finish and the result only note the lap
+        var store = GhostStore.Current;
+        var carKey = GarageManager.Instance.CurrentVehicle.abPath;
+        Assert.Null(store.Find(0, 0, carKey));
+        Assert.False(File.Exists(store.FilePath));
+
+        race.RunUntil(() => UIManager.Instance.TryGetPanel<SubMissionPanel>(UILayerType.Normal) is not null, 100);
+        var kept = store.Find(0, 0, carKey);
+        Assert.NotNull(kept);
+        Assert.Equal(controller.LevelTime, kept.LapTime);
+        Assert.Equal(race.Controller.GetComponent<GhostRace>()!.Step, kept.Count);
+        Assert.Single(new GhostStore(Path.GetDirectoryName(store.FilePath)!).Laps); // and written
     }
 
     [Fact]

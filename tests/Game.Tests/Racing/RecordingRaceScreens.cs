@@ -14,6 +14,8 @@ internal sealed class RecordingRaceScreens(IRaceScreens inner, Func<JsonElement>
     /// <summary>The file's coins when the screens heard of the finish.</summary>
     public int SavedCoinsAtFinish { get; private set; }
 
+    public void Prepare(int checkpoints) => inner.Prepare(checkpoints);
+
     public void ShowClock(string label) => inner.ShowClock(label);
 
     public void ShowLapProgress(int passed, int total) => inner.ShowLapProgress(passed, total);
