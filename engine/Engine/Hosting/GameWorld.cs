@@ -377,7 +377,7 @@ public sealed class GameWorld
     // Each pass keeps its own list, in enabling order, of the running behaviours that override its callback.
     private void AddRunning(Behaviour behaviour)
     {
-        var passes = BehaviourPasses.Of(behaviour.GetType());
+        var passes = behaviour.Passes;
         if (passes.Fixed)
         {
             fixedRunning.Add(behaviour);
@@ -396,7 +396,7 @@ public sealed class GameWorld
 
     private void RemoveRunning(Behaviour behaviour)
     {
-        var passes = BehaviourPasses.Of(behaviour.GetType());
+        var passes = behaviour.Passes;
         if (passes.Fixed)
         {
             fixedRunning.Remove(behaviour);
