@@ -1,13 +1,16 @@
-using System.Numerics;
-using NitroSprint.Engine;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace NitroSprint.App;
 
 /// <summary>
-/// A ball rolled over a patch of road through a trigger, in a throwaway world on a worker while the game starts:
-/// the process's first contact solve, sphere sweep, trigger pair and tween are compiled there (10-20 ms of the
-/// compiler, some of it at full optimization) instead of in a race's first countdown frames. Nothing of it
-/// reaches the game's worlds; a failure only means the race compiles them itself.
+/// A ball rolled over two road triangles in a physics world of its own, on a worker while the game starts: the
+/// process's first contact solve and sphere sweep are compiled there (about 10 ms of the compiler, much of it at
+/// full optimization) instead of in a race's first countdown frames. It touches only the physics library, so the
+/// start-up's own loading doesn't wait on it, and nothing of it reaches the game's worlds.
 /// </summary>
 internal static class RaceWarmup
 {
@@ -15,34 +18,38 @@ internal static class RaceWarmup
 
     private static void Run()
     {
+        var world = new World { SolveMode = SolveMode.Deterministic, EnableAuxiliaryContactPoints = false };
         try
         {
-            using var harness = new HeadlessHarness("nitrosprint-warmup", 64, 64, captureLog: false);
-            harness.BootEmpty("Warm-up");
-            var road = new GameObject("Road").AddComponent<MeshCollider>();
-            road.SetMesh([new(-20f, 0f, -20f), new(20f, 0f, -20f), new(20f, 0f, 20f), new(-20f, 0f, 20f)], [0, 2, 1, 0, 3, 2]);
-            var gate = new GameObject("Gate");
-            gate.Transform.Position = new Vector3(1f, 1f, 0f);
-            var trigger = gate.AddComponent<BoxCollider>();
-            trigger.IsTrigger = true;
-            trigger.Size = new Vector3(2f, 2f, 2f);
-            var ball = new GameObject("Ball");
-            ball.Transform.Position = new Vector3(-1f, 0.6f, 0f);
-            var body = ball.AddComponent<Rigidbody>();
-            body.Interpolate = true;
-            body.ContinuousCollision = true;
-            ball.AddComponent<SphereCollider>().Radius = 0.5f;
-            ball.Transform.DOScale(new Vector3(1.1f), 0.25f);
+            var mesh = new TriangleMesh([new(-20f, 0f, -20f), new(20f, 0f, -20f), new(20f, 0f, 20f), new(-20f, 0f, 20f)], [0, 2, 1, 0, 3, 2]);
+            var road = world.CreateRigidBody();
+            road.MotionType = MotionType.Static;
+            var triangles = new List<RigidBodyShape>();
+            for (var i = 0; i < mesh.Indices.Length; i++)
+            {
+                triangles.Add(new TriangleShape(mesh, i));
+            }
+
+            road.AddShapes(triangles, MassInertiaUpdateMode.Preserve);
+
+            var ball = world.CreateRigidBody();
+            var sphere = new SphereShape(0.5f);
+            ball.AddShape(sphere);
+            ball.Position = new JVector(0f, 0.45f, 0f);
             for (var i = 0; i < 40; i++)
             {
-                body.AddForce(new Vector3(4f, 0f, 0f), ForceMode.Acceleration);
-                Physics.SphereCast(ball.Transform.Position + Vector3.UnitY, 0.4f, -Vector3.UnitY, out _, 3f);
-                harness.Frame();
+                ball.Velocity = new JVector(4f, ball.Velocity.Y - 0.2f, 0f);
+                world.Step(0.02f, multiThread: false);
+                world.DynamicTree.SweepCast(sphere, JQuaternion.Identity, ball.Position + JVector.UnitY, -JVector.UnitY, null, null, out _, out _, out _, out _, out _);
             }
         }
-        catch (Exception error) when (error is InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (Exception error) when (error is InvalidOperationException or ArgumentException)
         {
             // Only a cost: the first race compiles these itself.
+        }
+        finally
+        {
+            world.Dispose();
         }
     }
 }
