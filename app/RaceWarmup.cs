@@ -3,6 +3,9 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using NitroSprint.Content;
+using NitroSprint.Engine;
+using NitroSprint.Game;
 
 namespace NitroSprint.App;
 
@@ -18,6 +21,11 @@ internal static class RaceWarmup
 
     private static void Run()
     {
+        foreach (var assembly in (ReadOnlySpan<System.Reflection.Assembly>)[typeof(GameHost).Assembly, typeof(Corvane.UIManager).Assembly, typeof(Lancher).Assembly, typeof(GameContent).Assembly])
+        {
+            BehaviourPasses.Learn(assembly);
+        }
+
         var world = new World { SolveMode = SolveMode.Deterministic, EnableAuxiliaryContactPoints = false };
         try
         {

@@ -8,11 +8,27 @@ namespace NitroSprint.Engine;
 /// running behaviours (renderers, colliders, widgets) have none, and calling their empty methods cost more than
 /// the rest of a frame's passes.
 /// </summary>
-internal static class BehaviourPasses
+public static class BehaviourPasses
 {
     private static readonly ConcurrentDictionary<Type, (bool Fixed, bool Update, bool Late)> ByType = new();
 
-    public static (bool Fixed, bool Update, bool Late) Of(Type type) => ByType.GetOrAdd(type, Find);
+    internal static (bool Fixed, bool Update, bool Late) Of(Type type) => ByType.GetOrAdd(type, Find);
+
+    /// <summary>
+    /// Looks at every behaviour type of <paramref name="assembly"/> now: finding them takes reflection, which
+    /// allocates, so a start-up worker does it before a race makes its first object of a type.
+    /// </summary>
+    public static void Learn(Assembly assembly)
+    {
+        ArgumentNullException.ThrowIfNull(assembly);
+        foreach (var type in assembly.GetTypes())
+        {
+            if (type.IsSubclassOf(typeof(Behaviour)) && !type.IsAbstract && !type.ContainsGenericParameters)
+            {
+                Of(type);
+            }
+        }
+    }
 
     private static (bool, bool, bool) Find(Type type) =>
         (Overrides(type, "FixedUpdate"), Overrides(type, "Update"), Overrides(type, "LateUpdate"));
