@@ -23,6 +23,8 @@ BakeStore.Shared = new BakeStore(BakeStore.DefaultFolder(), BakeStore.StampOf(
     typeof(GameHost).Assembly, typeof(RaylibGraphicsDevice).Assembly, typeof(Raylib_cs.Raylib).Assembly,
     typeof(Corvane.UIManager).Assembly, typeof(Lancher).Assembly, typeof(GameContent).Assembly));
 var bakes = BakeStore.Shared;
+JitProfile.Start(bakes.Folder, options);
+RaceWarmup.Start();
 _ = Task.Run(() => bakes.TrimOtherBuilds(keep: 4, unusedFor: TimeSpan.FromDays(3)));
 
 if (options.Bench is not null)

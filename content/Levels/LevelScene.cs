@@ -48,6 +48,12 @@ public static class LevelScene
         ArgumentNullException.ThrowIfNull(assets);
         ArgumentNullException.ThrowIfNull(map);
         ArgumentNullException.ThrowIfNull(progress);
+
+        // The start-up worker has usually done this already; here it is sure to be done before the race's frames.
+        BehaviourPasses.Learn(typeof(GameObject).Assembly);
+        BehaviourPasses.Learn(typeof(Corvane.UIManager).Assembly);
+        BehaviourPasses.Learn(typeof(LevelController).Assembly);
+        BehaviourPasses.Learn(typeof(LevelScene).Assembly);
         string[] keys =
         [
             map.TrackKey, MinimapArt.CourseKey(map.TrackKey), GameAudio.RaceMusicKey, GameAudio.FinishKey, GameAudio.NitroPickUpKey, GameAudio.CountdownKey(3), GameAudio.CountdownKey(2), GameAudio.CountdownKey(1), GameAudio.CountdownKey(0),

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace NitroSprint.Engine;
 
 /// <summary>
@@ -51,8 +54,40 @@ internal struct AudioVoice
         var position = Position;
         var startGain = LastGain;
         var gainStep = (gain - startGain) / frames;
+
+        // Reads whose frame and the next both lie inside the clip take a path without checks; the same sums as below.
+        var inside = data.Length >= clipFrames * (stereo ? 2 : 1) ? clipFrames - 1 : 0;
+        ref var source = ref MemoryMarshal.GetArrayDataReference(data);
+        ref var target = ref MemoryMarshal.GetReference(output);
         for (var i = 0; i < frames; i++)
         {
+            if (position < inside)
+            {
+                var at = (int)position;
+                var part = (float)(position - at);
+                float l;
+                float r;
+                if (stereo)
+                {
+                    ref var a = ref Unsafe.Add(ref source, at * 2);
+                    l = a + ((Unsafe.Add(ref a, 2) - a) * part);
+                    r = Unsafe.Add(ref a, 1) + ((Unsafe.Add(ref a, 3) - Unsafe.Add(ref a, 1)) * part);
+                }
+                else
+                {
+                    ref var a = ref Unsafe.Add(ref source, at);
+                    l = a + ((Unsafe.Add(ref a, 1) - a) * part);
+                    r = l;
+                }
+
+                var gi = startGain + (gainStep * (i + 1));
+                ref var o = ref Unsafe.Add(ref target, i * 2);
+                o += l * gi;
+                Unsafe.Add(ref o, 1) += r * gi;
+                position += step;
+                continue;
+            }
+
             if (position >= clipFrames)
             {
                 if (!loop)

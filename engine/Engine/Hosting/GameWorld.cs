@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace NitroSprint.Engine;
 
 /// <summary>
@@ -14,8 +16,12 @@ public sealed class GameWorld
 
     private static readonly AsyncLocal<GameWorld?> current = new();
 
-    private readonly Dictionary<object, object> locals = [];
-    private readonly List<Behaviour> running = [];
+    // Read every frame (singletons, per-world settings), so reads take no lock; making one does.
+    private readonly ConcurrentDictionary<object, object> locals = new();
+    private readonly Lock localsMaking = new();
+    private readonly List<Behaviour> fixedRunning = [];
+    private readonly List<Behaviour> updateRunning = [];
+    private readonly List<Behaviour> lateRunning = [];
     private readonly List<Behaviour> pendingStart = [];
     private readonly List<Behaviour> coroutineOwners = [];
     private readonly List<EngineObject> destroyQueue = [];
@@ -65,20 +71,14 @@ public sealed class GameWorld
     /// Per-world state of the layers above (their services, singletons and settings), so that two worlds in one
     /// process share none of it. Keyed by the service's type or a key object of the owner's.
     /// </summary>
-    public object? GetLocal(object key)
-    {
-        lock (locals)
-        {
-            return locals.GetValueOrDefault(key);
-        }
-    }
+    public object? GetLocal(object key) => locals.GetValueOrDefault(key);
 
     /// <summary>This world's <typeparamref name="T"/>, made by <paramref name="make"/> the first time it is asked for.</summary>
     public T GetOrAddLocal<T>(Func<GameWorld, T> make)
         where T : class
     {
         ArgumentNullException.ThrowIfNull(make);
-        lock (locals)
+        lock (localsMaking)
         {
             if (locals.GetValueOrDefault(typeof(T)) is T existing)
             {
@@ -93,11 +93,11 @@ public sealed class GameWorld
 
     public void SetLocal(object key, object? value)
     {
-        lock (locals)
+        lock (localsMaking)
         {
             if (value is null)
             {
-                locals.Remove(key);
+                locals.TryRemove(key, out _);
             }
             else
             {
@@ -359,12 +359,13 @@ public sealed class GameWorld
         behaviour.IsRunning = shouldRun;
         if (shouldRun)
         {
-            running.Add(behaviour);
+            AddRunning(behaviour);
 
             // Sized as behaviours join (in a load), not on the next pass: a pass in a race allocates nothing.
-            if (passBuffer.Length < running.Count)
+            var longest = Math.Max(fixedRunning.Count, Math.Max(updateRunning.Count, lateRunning.Count));
+            if (passBuffer.Length < longest)
             {
-                passBuffer = new Behaviour[Math.Max(running.Count, passBuffer.Length * 2)];
+                passBuffer = new Behaviour[Math.Max(longest, passBuffer.Length * 2)];
             }
 
             if (!behaviour.HasStarted)
@@ -376,9 +377,48 @@ public sealed class GameWorld
         }
         else
         {
-            running.Remove(behaviour);
+            RemoveRunning(behaviour);
             behaviour.StopAllCoroutines();
             Invoke(behaviour, LifecycleCallback.OnDisable);
+        }
+    }
+
+    // Each pass keeps its own list, in enabling order, of the running behaviours that override its callback.
+    private void AddRunning(Behaviour behaviour)
+    {
+        var passes = behaviour.Passes;
+        if (passes.Fixed)
+        {
+            fixedRunning.Add(behaviour);
+        }
+
+        if (passes.Update)
+        {
+            updateRunning.Add(behaviour);
+        }
+
+        if (passes.Late)
+        {
+            lateRunning.Add(behaviour);
+        }
+    }
+
+    private void RemoveRunning(Behaviour behaviour)
+    {
+        var passes = behaviour.Passes;
+        if (passes.Fixed)
+        {
+            fixedRunning.Remove(behaviour);
+        }
+
+        if (passes.Update)
+        {
+            updateRunning.Remove(behaviour);
+        }
+
+        if (passes.Late)
+        {
+            lateRunning.Remove(behaviour);
         }
     }
 
@@ -470,7 +510,7 @@ public sealed class GameWorld
             if (components[i] is Behaviour { IsRunning: true } behaviour)
             {
                 behaviour.IsRunning = false;
-                running.Remove(behaviour);
+                RemoveRunning(behaviour);
                 behaviour.StopAllCoroutines();
                 Invoke(behaviour, LifecycleCallback.OnDisable);
             }
@@ -484,7 +524,7 @@ public sealed class GameWorld
             if (behaviour.IsRunning)
             {
                 behaviour.IsRunning = false;
-                running.Remove(behaviour);
+                RemoveRunning(behaviour);
                 behaviour.StopAllCoroutines();
                 Invoke(behaviour, LifecycleCallback.OnDisable);
             }
@@ -615,6 +655,12 @@ public sealed class GameWorld
 
     private void RunPass(LifecycleCallback pass)
     {
+        var running = pass switch
+        {
+            LifecycleCallback.FixedUpdate => fixedRunning,
+            LifecycleCallback.Update => updateRunning,
+            _ => lateRunning,
+        };
         var count = running.Count;
         if (count == 0)
         {

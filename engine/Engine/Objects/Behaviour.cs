@@ -26,6 +26,12 @@ public abstract class Behaviour : Component
 {
     private bool enabled = true;
 
+    // Found when the behaviour is made: the frame that makes one allocates anyway, the frame that enables it needn't.
+    protected Behaviour() => Passes = BehaviourPasses.Of(GetType());
+
+    /// <summary>Which per-frame callbacks this behaviour's type overrides.</summary>
+    internal (bool Fixed, bool Update, bool Late) Passes { get; }
+
     internal bool HasAwoken { get; set; }
 
     internal bool HasStarted { get; set; }

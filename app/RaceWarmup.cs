@@ -1,0 +1,63 @@
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using NitroSprint.Content;
+using NitroSprint.Engine;
+using NitroSprint.Game;
+
+namespace NitroSprint.App;
+
+/// <summary>
+/// A ball rolled over two road triangles in a physics world of its own, on a worker while the game starts: the
+/// process's first contact solve and sphere sweep are compiled there (about 10 ms of the compiler, much of it at
+/// full optimization) instead of in a race's first countdown frames. It touches only the physics library, so the
+/// start-up's own loading doesn't wait on it, and nothing of it reaches the game's worlds.
+/// </summary>
+internal static class RaceWarmup
+{
+    public static void Start() => _ = Task.Run(Run);
+
+    private static void Run()
+    {
+        foreach (var assembly in (ReadOnlySpan<System.Reflection.Assembly>)[typeof(GameHost).Assembly, typeof(Corvane.UIManager).Assembly, typeof(Lancher).Assembly, typeof(GameContent).Assembly])
+        {
+            BehaviourPasses.Learn(assembly);
+        }
+
+        var world = new World { SolveMode = SolveMode.Deterministic, EnableAuxiliaryContactPoints = false };
+        try
+        {
+            var mesh = new TriangleMesh([new(-20f, 0f, -20f), new(20f, 0f, -20f), new(20f, 0f, 20f), new(-20f, 0f, 20f)], [0, 2, 1, 0, 3, 2]);
+            var road = world.CreateRigidBody();
+            road.MotionType = MotionType.Static;
+            var triangles = new List<RigidBodyShape>();
+            for (var i = 0; i < mesh.Indices.Length; i++)
+            {
+                triangles.Add(new TriangleShape(mesh, i));
+            }
+
+            road.AddShapes(triangles, MassInertiaUpdateMode.Preserve);
+
+            var ball = world.CreateRigidBody();
+            var sphere = new SphereShape(0.5f);
+            ball.AddShape(sphere);
+            ball.Position = new JVector(0f, 0.45f, 0f);
+            for (var i = 0; i < 40; i++)
+            {
+                ball.Velocity = new JVector(4f, ball.Velocity.Y - 0.2f, 0f);
+                world.Step(0.02f, multiThread: false);
+                world.DynamicTree.SweepCast(sphere, JQuaternion.Identity, ball.Position + JVector.UnitY, -JVector.UnitY, null, null, out _, out _, out _, out _, out _);
+            }
+        }
+        catch (Exception error) when (error is InvalidOperationException or ArgumentException)
+        {
+            // Only a cost: the first race compiles these itself.
+        }
+        finally
+        {
+            world.Dispose();
+        }
+    }
+}
