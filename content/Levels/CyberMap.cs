@@ -64,12 +64,12 @@ public sealed class CyberMap : LevelMap
 
     public override LevelSky Sky { get; } = new()
     {
-        // A high moon, so the roofs and bonnets of the cars catch it whichever way the road runs.
-        SunAngles = new Vector3(62f, 140f, 0f),
+        // A high moon, so the roofs and bonnets of the cars catch it whichever way the road runs, yet low enough
+        // that the car, the walls and the lamps lay shadows across the road.
+        SunAngles = new Vector3(52f, 140f, 0f),
         SunColor = new Color(0.66f, 0.74f, 1f),
-        SunIntensity = 0.75f,
-        ShadowStrength = 0.55f,
-        Shadows = false,
+        SunIntensity = 0.8f,
+        ShadowStrength = 0.8f,
         Ambient = new Color(0.38f, 0.34f, 0.5f),
         Fog = new Color(0.14f, 0.08f, 0.23f),
         FogStart = 70f,
