@@ -64,12 +64,12 @@ public sealed class CyberMap : LevelMap
 
     public override LevelSky Sky { get; } = new()
     {
-        // A high moon, so the roofs and bonnets of the cars catch it whichever way the road runs.
-        SunAngles = new Vector3(62f, 140f, 0f),
+        // A high moon, so the roofs and bonnets of the cars catch it whichever way the road runs, yet low enough
+        // that the car, the walls and the lamps lay shadows across the road.
+        SunAngles = new Vector3(52f, 140f, 0f),
         SunColor = new Color(0.66f, 0.74f, 1f),
-        SunIntensity = 0.75f,
-        ShadowStrength = 0.55f,
-        Shadows = false,
+        SunIntensity = 0.8f,
+        ShadowStrength = 0.8f,
         Ambient = new Color(0.38f, 0.34f, 0.5f),
         Fog = new Color(0.14f, 0.08f, 0.23f),
         FogStart = 70f,
@@ -191,7 +191,7 @@ public sealed class CyberMap : LevelMap
                 }
 
                 build.Prop(pavement, build.Lit, new Vector3(x, GroundHeight + 0.05f, z), Quaternion.Identity, new Vector3(width + 6f, 0.4f, depth + 6f), castShadows: false);
-                Tower(build, x, z, width, depth, height, docks);
+                Tower(build, x, z, width, depth, height, docks, castShadows: near);
                 if (near && !docks && random.NextDouble() < 0.6)
                 {
                     Billboard(build, x, z, width, depth, height);
@@ -200,12 +200,13 @@ public sealed class CyberMap : LevelMap
         }
     }
 
-    private void Tower(LevelBuild build, float x, float z, float width, float depth, float height, bool docks)
+    // Only towers near the road can shade it under the moon; the rest stay out of the shadow pass.
+    private void Tower(LevelBuild build, float x, float z, float width, float depth, float height, bool docks, bool castShadows)
     {
         var random = build.Random;
         var body = meshes.Block(Concrete[random.Next(Concrete.Length)]);
         var baseY = GroundHeight - 0.2f;
-        build.Prop(body, build.Lit, new Vector3(x, baseY, z), Quaternion.Identity, new Vector3(width, height, depth));
+        build.Prop(body, build.Lit, new Vector3(x, baseY, z), Quaternion.Identity, new Vector3(width, height, depth), castShadows);
         var glow = meshes.Box(Glows[random.Next(Glows.Length)]);
         if (docks)
         {
@@ -236,7 +237,7 @@ public sealed class CyberMap : LevelMap
         {
             var top = meshes.Block(Concrete[random.Next(Concrete.Length)]);
             var roof = build.Range(4f, 12f);
-            build.Prop(top, build.Lit, new Vector3(x, baseY + height, z), Quaternion.Identity, new Vector3(width * 0.55f, roof, depth * 0.55f));
+            build.Prop(top, build.Lit, new Vector3(x, baseY + height, z), Quaternion.Identity, new Vector3(width * 0.55f, roof, depth * 0.55f), castShadows);
             var beacon = meshes.Box(Color.FromBytes(255, 40, 40));
             build.Prop(beacon, build.Neon, new Vector3(x, baseY + height + roof + 3f, z), Quaternion.Identity, new Vector3(0.6f, 6f, 0.6f), castShadows: false);
         }

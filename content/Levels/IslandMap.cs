@@ -66,9 +66,12 @@ public sealed class IslandMap : LevelMap
         FogEnd = 1600f,
         FogDensity = 0.0006f,
         Zenith = new Color(0.06f, 0.3f, 0.78f),
-        Horizon = new Color(0.6f, 0.8f, 0.97f),
+        Horizon = new Color(0.54f, 0.76f, 0.96f),
         Ground = new Color(0.1f, 0.38f, 0.55f),
         SunSize = 1.4f,
+
+        // A clear day: a tighter glow round the sun, so the sky stays blue instead of washing white near it.
+        SunHalo = 0.6f,
     };
 
     public override void BuildWorld(LevelBuild build)

@@ -34,6 +34,8 @@ public sealed class LevelAtmosphere : Behaviour
 
     public float SunSize { get; set; } = 1.6f;
 
+    public float SunHalo { get; set; } = 1f;
+
     public float FarClip { get; set; } = 2000f;
 
     protected override void OnEnable()
@@ -51,6 +53,7 @@ public sealed class LevelAtmosphere : Behaviour
             SkyHorizonColor = environment.SkyHorizonColor,
             SkyGroundColor = environment.SkyGroundColor,
             SunSize = environment.SunSize,
+            SunHalo = environment.SunHalo,
             Sun = environment.Sun,
         };
         environment.AmbientColor = Ambient;
@@ -63,6 +66,7 @@ public sealed class LevelAtmosphere : Behaviour
         environment.SkyHorizonColor = SkyHorizon;
         environment.SkyGroundColor = SkyGround;
         environment.SunSize = SunSize;
+        environment.SunHalo = SunHalo;
         environment.Sun = Sun;
     }
 
@@ -96,6 +100,7 @@ public sealed class LevelAtmosphere : Behaviour
             environment.SkyHorizonColor = old.SkyHorizonColor;
             environment.SkyGroundColor = old.SkyGroundColor;
             environment.SunSize = old.SunSize;
+            environment.SunHalo = old.SunHalo;
             environment.Sun = old.Sun;
             saved = null;
         }

@@ -111,6 +111,7 @@ public static class LevelScene
         atmosphere.SkyHorizon = sky.Horizon;
         atmosphere.SkyGround = sky.Ground;
         atmosphere.SunSize = sky.SunSize;
+        atmosphere.SunHalo = sky.SunHalo;
         atmosphere.FarClip = sky.FarClip;
         holder.SetActive(true);
     }

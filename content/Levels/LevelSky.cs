@@ -34,6 +34,9 @@ public sealed record LevelSky
 
     public float SunSize { get; init; } = 1.6f;
 
+    /// <summary>The sun's glow round its disc and in the fog: 1 through air, near 0 in space.</summary>
+    public float SunHalo { get; init; } = 1f;
+
     /// <summary>How far the camera sees: a little past where the fog has closed in.</summary>
     public float FarClip { get; init; } = 2000f;
 }

@@ -28,7 +28,8 @@ public sealed class SpaceMap : LevelMap
 
     public override string TrackKey => "Assets/Tracks/space.asset";
 
-    public override float RoadSmoothness => 0.35f;
+    // Matt enough that the low sun ahead (reversed) glints on the asphalt instead of greying a quarter of the screen.
+    public override float RoadSmoothness => 0.2f;
 
     public override Color PickUpGlow => Color.FromBytes(255, 120, 40);
 
@@ -70,6 +71,9 @@ public sealed class SpaceMap : LevelMap
         Ground = new Color(0.02f, 0.01f, 0.06f),
         // A small disc: a big one, smeared by the speed blur, washed a corner of the screen white.
         SunSize = 0.9f,
+
+        // No air to scatter the light: a wide halo round the sun read as a grey-white wash over the dark sky.
+        SunHalo = 0.12f,
     };
 
     public override void BuildWorld(LevelBuild build)

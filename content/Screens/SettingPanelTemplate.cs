@@ -40,6 +40,10 @@ public static class SettingPanelTemplate
         (panel.fullscreenToggle, panel.ghostToggle) = SwitchPair(d, 510);
         panel.languageBtns = LanguageRow(d, 620);
 
+        // Opened from the menu the three buttons below are hidden: the dialog then ends under the language row,
+        // with the title's margin below it.
+        panel.heightWithoutRace = 620 + 55 + 80;
+
         panel.backBtn = Choice(d, "Resume", "继续比赛", SkinKeys.ButtonPrimary, 480, 760, 560);
         panel.retryBtn = Choice(d, "Retry", "重新开始", SkinKeys.ButtonSecondary, 250, 890, 380);
         panel.exitBtn = Choice(d, "Exit", "退出比赛", SkinKeys.ButtonDanger, 710, 890, 380);

@@ -46,6 +46,7 @@ public sealed class ShowroomLighting : Behaviour
         to.SkyHorizonColor = from.SkyHorizonColor;
         to.SkyGroundColor = from.SkyGroundColor;
         to.SunSize = from.SunSize;
+        to.SunHalo = from.SunHalo;
         to.Sun = from.Sun;
         return to;
     }

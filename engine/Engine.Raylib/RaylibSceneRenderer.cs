@@ -351,6 +351,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         frame.SkyHorizon = Srgb(environment.SkyHorizonColor);
         frame.SkyGround = Srgb(environment.SkyGroundColor);
         frame.SunSizeCosine = MathF.Cos(Math.Clamp(environment.SunSize, 0.05f, 20f) * Rotations.Deg2Rad);
+        frame.SunHalo = Math.Clamp(environment.SunHalo, 0f, 4f);
         frame.ShadowParams = Vector4.Zero;
         frame.LightViewProjection = Matrix4x4.Identity;
     }
@@ -418,6 +419,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             environment.SkyHorizonColor,
             environment.SkyGroundColor,
             environment.SunSize,
+            frame.SunHalo,
             frame.SunDirection,
             sun is null ? Color.Black : sun.Color);
         if (cubemapReady && key == cubemapKey)
@@ -623,5 +625,5 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
 
     private static RlColor ToRaylib(Color c) => new(c.RByte, c.GByte, c.BByte, c.AByte);
 
-    private readonly record struct CubemapKey(Color Zenith, Color Horizon, Color Ground, float SunSize, Vector3 SunDirection, Color SunColor);
+    private readonly record struct CubemapKey(Color Zenith, Color Horizon, Color Ground, float SunSize, float SunHalo, Vector3 SunDirection, Color SunColor);
 }

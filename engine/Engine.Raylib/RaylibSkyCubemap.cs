@@ -14,6 +14,7 @@ internal static unsafe class RaylibSkyCubemap
         var data = (byte*)Raylib.MemAlloc((uint)bytes);
         var towardsSun = -Vector3.Normalize(sunDirection);
         var sunCos = MathF.Cos(environment.SunSize * Rotations.Deg2Rad);
+        var halo = Math.Clamp(environment.SunHalo, 0f, 4f);
         var sun = new Vector3(MathF.Pow(sunColor.R, 2.2f), MathF.Pow(sunColor.G, 2.2f), MathF.Pow(sunColor.B, 2.2f));
         for (var face = 0; face < 6; face++)
         {
@@ -26,7 +27,7 @@ internal static unsafe class RaylibSkyCubemap
                     var color = new Vector3(MathF.Pow(sky.R, 2.2f), MathF.Pow(sky.G, 2.2f), MathF.Pow(sky.B, 2.2f));
                     var s = MathF.Max(Vector3.Dot(direction, towardsSun), 0f);
                     var disc = s >= sunCos ? 1f : 0f;
-                    color += sun * ((disc * 8f) + (MathF.Pow(s, 48f) * 0.6f) + (MathF.Pow(s, 6f) * 0.18f));
+                    color += sun * ((disc * 8f) + (halo * ((MathF.Pow(s, 48f) * 0.6f) + (MathF.Pow(s, 6f) * 0.18f))));
                     var i = ((((face * size) + y) * size) + x) * 4;
                     data[i] = Encode(color.X);
                     data[i + 1] = Encode(color.Y);

@@ -21,6 +21,7 @@ internal sealed unsafe class RaylibSurfaceShader : IDisposable
     private readonly int skyHorizon;
     private readonly int skyGround;
     private readonly int sunSize;
+    private readonly int sunHalo;
     private readonly int environmentLinear;
     private RlMaterial material;
     private bool disposed;
@@ -43,6 +44,7 @@ internal sealed unsafe class RaylibSurfaceShader : IDisposable
         skyHorizon = Raylib.GetShaderLocation(shader, "skyHorizon");
         skyGround = Raylib.GetShaderLocation(shader, "skyGround");
         sunSize = Raylib.GetShaderLocation(shader, "sunSize");
+        sunHalo = Raylib.GetShaderLocation(shader, "sunHalo");
         environmentLinear = Raylib.GetShaderLocation(shader, "environmentLinear");
 
         // DrawMesh binds material map i to texture unit i and tells the shader through these slots.
@@ -93,6 +95,11 @@ internal sealed unsafe class RaylibSurfaceShader : IDisposable
         if (sunSize >= 0)
         {
             Raylib.SetShaderValue(shader, sunSize, frame.SunSizeCosine, ShaderUniformDataType.Float);
+        }
+
+        if (sunHalo >= 0)
+        {
+            Raylib.SetShaderValue(shader, sunHalo, frame.SunHalo, ShaderUniformDataType.Float);
         }
 
         if (lightViewProjection >= 0)

@@ -16,5 +16,6 @@ internal struct SceneFrameUniforms
     public Vector3 SkyHorizon;
     public Vector3 SkyGround;
     public float SunSizeCosine;
+    public float SunHalo;
     public Matrix4x4 LightViewProjection;
 }

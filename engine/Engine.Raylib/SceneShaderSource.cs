@@ -77,6 +77,7 @@ internal static class SceneShaderSource
         uniform samplerCube environment;
         uniform float environmentLinear; // 1: the cubemap holds linear light, 0: display colours
         uniform sampler2D texture0;      // the material's picture, white when it has none
+        uniform float sunHalo;           // how much the sun scatters: 1 through air, near 0 in space
 
         out vec4 finalColor;
 
@@ -117,7 +118,7 @@ internal static class SceneShaderSource
             float fog = (1.0 - (1.0 - haze * haze) * (1.0 - dense)) * amount;
             // Fog glows warmer where it is lit from behind by the sun.
             float towardsSun = pow(max(dot(viewDir, -sunDirection), 0.0), 8.0);
-            vec3 tint = fogColor + sunColor * 0.25 * towardsSun;
+            vec3 tint = fogColor + sunColor * (0.25 * sunHalo) * towardsSun;
             return mix(color, tint, fog);
         }
 
@@ -200,6 +201,7 @@ internal static class SceneShaderSource
         uniform vec3 skyHorizon;
         uniform vec3 skyGround;
         uniform float sunSize;         // cosine of the disc's angular radius
+        uniform float sunHalo;         // the glow round the disc: 1 through air, near 0 in space
 
         out vec4 finalColor;
 
@@ -217,7 +219,7 @@ internal static class SceneShaderSource
             vec3 color = pow(gradient, vec3(2.2));
             float s = dot(d, -sunDirection);
             float disc = smoothstep(sunSize, mix(sunSize, 1.0, 0.35), s);
-            color += sunColor * (disc * 8.0 + pow(max(s, 0.0), 48.0) * 0.6 + pow(max(s, 0.0), 6.0) * 0.18);
+            color += sunColor * (disc * 8.0 + sunHalo * (pow(max(s, 0.0), 48.0) * 0.6 + pow(max(s, 0.0), 6.0) * 0.18));
             if (fogParams.w > 0.5)
             {
                 // The fog settles into the sky near the horizon, so distant ground and sky meet without a seam.

@@ -41,7 +41,8 @@ public sealed class MeshBaker : Behaviour
 
     private void BakeRoot(List<MeshRenderer> renderers)
     {
-        var byMaterial = new OrderedDictionary<Material, List<(Mesh Mesh, Matrix4x4 ToWorld)>>();
+        // Casters and non-casters stay apart, so glows and flat ground merged in stay out of the shadow pass.
+        var byMaterial = new OrderedDictionary<(Material Material, bool CastShadows), List<(Mesh Mesh, Matrix4x4 ToWorld)>>();
         foreach (var renderer in renderers)
         {
             if (!renderer.Enabled)
@@ -59,17 +60,18 @@ public sealed class MeshBaker : Behaviour
             // The renderer draws the whole mesh once per material, so the mesh joins every one of them.
             foreach (var material in renderer.Materials.Distinct())
             {
-                if (!byMaterial.TryGetValue(material, out var pieces))
+                var key = (material, renderer.CastShadows);
+                if (!byMaterial.TryGetValue(key, out var pieces))
                 {
                     pieces = [];
-                    byMaterial.Add(material, pieces);
+                    byMaterial.Add(key, pieces);
                 }
 
                 pieces.Add((mesh, renderer.Transform.LocalToWorldMatrix));
             }
         }
 
-        foreach (var (material, pieces) in byMaterial)
+        foreach (var ((material, castShadows), pieces) in byMaterial)
         {
             // Indices are 16-bit, so one mesh holds at most Mesh.MaxVertices vertices: a material with more
             // scenery than that gets several combined meshes, filled in order. Each takes at least one source,
@@ -85,18 +87,20 @@ public sealed class MeshBaker : Behaviour
                     end++;
                 }
 
-                CreateBakedObject(material, pieces.GetRange(first, end - first), vertexCount);
+                CreateBakedObject(material, castShadows, pieces.GetRange(first, end - first), vertexCount);
                 first = end;
             }
         }
     }
 
-    private void CreateBakedObject(Material material, List<(Mesh Mesh, Matrix4x4 ToWorld)> pieces, int vertexCount)
+    private void CreateBakedObject(Material material, bool castShadows, List<(Mesh Mesh, Matrix4x4 ToWorld)> pieces, int vertexCount)
     {
         var baked = new GameObject(BakedObjectName);
         var toBaked = PlaceLikeBaker(baked.Transform);
         baked.AddComponent<MeshFilter>().Mesh = Combine(pieces, vertexCount, toBaked);
-        baked.AddComponent<MeshRenderer>().Material = material;
+        var renderer = baked.AddComponent<MeshRenderer>();
+        renderer.Material = material;
+        renderer.CastShadows = castShadows;
     }
 
     /// <summary>Puts a root object where the baker is and returns its world-to-local matrix.</summary>

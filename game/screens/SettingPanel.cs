@@ -45,6 +45,12 @@ public sealed class SettingPanel : BasePanel
     /// <summary>The dialog's heading: the pause in a race, the settings elsewhere.</summary>
     public Label? titleTMP;
 
+    /// <summary>
+    /// The dialog's height without the race's three buttons, measured from its top as laid out; 0 keeps the height it
+    /// has. Its top row stays where it was relative to the dialog's middle, so nothing else moves but the bottom edge.
+    /// </summary>
+    public float heightWithoutRace;
+
     // Set when the panel hides: a pause still waiting must not land on the resumed race.
     private bool closed;
 
@@ -102,6 +108,8 @@ public sealed class SettingPanel : BasePanel
             {
                 titleTMP.Text = LocalizationManager.Instance.GetText(SettingsTitle);
             }
+
+            FitWithoutRace();
         }
 
         closeBtn?.OnClick.AddListener(Close);
@@ -139,6 +147,22 @@ public sealed class SettingPanel : BasePanel
 
         ghostToggle?.SetIsOnWithoutNotify(GhostSetting.Enabled);
         ghostToggle?.OnValueChanged.AddListener(static on => GhostSetting.Enabled = on);
+    }
+
+    // Without the race's buttons the dialog ends under its last row instead of leaving their band empty. The rows hang
+    // from the dialog's top, so shrinking it about its middle keeps the shorter dialog centred on the screen.
+    private void FitWithoutRace()
+    {
+        if (heightWithoutRace <= 0f || bg?.GameObject.GetComponent<RectTransform>() is not { } dialog)
+        {
+            return;
+        }
+
+        var size = dialog.SizeDelta;
+        if (heightWithoutRace < size.Y)
+        {
+            dialog.SizeDelta = size with { Y = heightWithoutRace };
+        }
     }
 
     // F11 and Alt+Enter work with the dialog open too: the switch follows the window.

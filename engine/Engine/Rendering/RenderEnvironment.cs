@@ -32,6 +32,12 @@ public sealed class RenderEnvironment
     /// <summary>The sun disc's angular radius in degrees.</summary>
     public float SunSize { get; set; } = 1.6f;
 
+    /// <summary>
+    /// How far the sun's glow spreads into the sky and the fog: 1 through an atmosphere, near 0 where there is none
+    /// (space), so the disc stays a hard point instead of a grey wash round it.
+    /// </summary>
+    public float SunHalo { get; set; } = 1f;
+
     /// <summary>The light that lights the scene; null picks the first enabled light.</summary>
     public Light? Sun { get; set; }
 

@@ -51,6 +51,29 @@ public sealed class MeshBakerTests : IDisposable
         });
     }
 
+    /// <summary>One root, one material; 'S' a box that casts shadows, 'n' one that does not.</summary>
+    [Theory]
+    [InlineData("SSS", "S72")]
+    [InlineData("nnn", "n72")]
+    [InlineData("SnS", "S48 n24")]
+    [InlineData("nSnn", "n72 S24")]
+    public void ShadowCastersAndTheRestAreCombinedApart(string layout, string expected)
+    {
+        var baker = NewBaker();
+        var root = new GameObject("root").Transform;
+        var material = new Material("Standard");
+        foreach (var letter in layout)
+        {
+            SceneryWorld.Prop(root, material).CastShadows = letter == 'S';
+        }
+
+        baker.bakers = [root];
+        baker.Bake();
+
+        var actual = string.Join(' ', world.Drawn.Select(r => (r.CastShadows ? "S" : "n") + r.Mesh!.VertexCount));
+        Assert.Equal(expected, actual);
+    }
+
     public static TheoryData<string, Vector3, Vector3, Vector3> Poses => new()
     {
         // Baker pose, the parent's scale, the prop's scale; the parent and prop are turned in every case.

@@ -118,6 +118,41 @@ public sealed class HubLayoutTests
         }
     }
 
+    [Fact]
+    public void TheSettingsFromTheMenuEndUnderTheirLastRowWithNoEmptyBandAtEverySize()
+    {
+        using var world = Open("settings");
+        var settings = UIManager.Instance.TryGetPanel<SettingPanel>(UILayerType.Top)!;
+        Assert.False(settings.backBtn!.GameObject.ActiveSelf);
+        var dialog = settings.bg!.GameObject.GetComponent<RectTransform>()!;
+        foreach (var (width, height) in Sizes)
+        {
+            Resize(world, width, height);
+            var scale = Math.Min(width / 1920f, height / 1080f);
+            Assert.True(UISystem.TryGetScreenRect(dialog, out var box));
+            var shown = ShownParts(settings.bg!).Select(RectOf).ToList();
+            var bottom = box.Y + box.Height - shown.Max(r => r.Y + r.Height);
+            Assert.All(shown, r => Assert.True(r.Y >= box.Y - 1f && r.Y + r.Height <= box.Y + box.Height + 1f, $"at {width}x{height} {r} leaves the dialog {box}"));
+
+            // Under the last row a margin, less than a row's height; with the hidden buttons' band it was three rows.
+            Assert.InRange(bottom, 20f * scale, 110f * scale);
+            Assert.Equal(height / 2f, box.Y + (box.Height / 2f), 1f); // still in the middle of the window
+        }
+    }
+
+    // The dialog's own children that are shown: its rows, title, close button and any buttons still on.
+    private static IEnumerable<Component> ShownParts(Transform dialog)
+    {
+        for (var i = 0; i < dialog.ChildCount; i++)
+        {
+            var child = dialog.GetChild(i);
+            if (child.GameObject.ActiveSelf && child.GameObject.GetComponent<RectTransform>() is { } rect)
+            {
+                yield return rect;
+            }
+        }
+    }
+
     private static EconomyWorld Open(string screen)
     {
         var world = new EconomyWorld(adSettings: EconomyWorld.Settings(adsEnabled: false));

@@ -1,5 +1,6 @@
 using Corvane;
 using NitroSprint.Engine;
+using NitroSprint.Engine.UI;
 
 namespace NitroSprint.Game.Tests;
 
@@ -24,6 +25,22 @@ public sealed class SettingPanelTests
         world.Seconds(0.3);
         Assert.False(settings.IsAlive());
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void InARaceTheDialogKeepsItsFullHeightWithItsThreeWaysOutInside()
+    {
+        using var world = new HubWorld();
+        world.StartRace();
+        var settings = world.OpenSettings();
+
+        Assert.True(UISystem.TryGetScreenRect(settings.bg!.GameObject.GetComponent<RectTransform>()!, out var box));
+        foreach (var button in new[] { settings.backBtn!, settings.retryBtn!, settings.exitBtn! })
+        {
+            Assert.True(button.GameObject.ActiveInHierarchy);
+            Assert.True(UISystem.TryGetScreenRect(button.GetComponent<RectTransform>()!, out var rect));
+            Assert.True(rect.Y >= box.Y && rect.Y + rect.Height <= box.Y + box.Height, $"{button.Name} {rect} leaves the dialog {box}");
+        }
     }
 
     [Theory]
