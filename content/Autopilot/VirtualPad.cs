@@ -12,8 +12,9 @@ public sealed class VirtualPad
     public const string StickPath = "<Gamepad>/leftStick";
     public const string NitroPath = "<Gamepad>/buttonSouth";
 
-    private static readonly InputControl StickControl = InputControl.Parse(StickPath);
-    private static readonly InputControl NitroControl = InputControl.Parse(NitroPath);
+    // Parsed when the pad is made, before a race: static fields would be filled on the race's first write.
+    private readonly InputControl stickControl = InputControl.Parse(StickPath);
+    private readonly InputControl nitroControl = InputControl.Parse(NitroPath);
 
     private bool pressed;
 
@@ -21,16 +22,16 @@ public sealed class VirtualPad
     public void Write(DriverInput input)
     {
         var device = GameWorld.Current.Input.Virtual;
-        device.SetVector2(StickControl, input.Stick);
+        device.SetVector2(stickControl, input.Stick);
         if (input.Nitro != pressed)
         {
             if (input.Nitro)
             {
-                device.Press(NitroControl);
+                device.Press(nitroControl);
             }
             else
             {
-                device.Release(NitroControl);
+                device.Release(nitroControl);
             }
 
             pressed = input.Nitro;

@@ -32,6 +32,9 @@ public sealed class AssetCatalogue
 
     public IEnumerable<string> Keys => loaders.Keys;
 
+    private static readonly Func<string, Func<object>, Lazy<object>> MakeEntry =
+        static (_, load) => new Lazy<object>(load, LazyThreadSafetyMode.ExecutionAndPublication);
+
     /// <summary>The asset under <paramref name="key"/>, or null with an error in the log naming the key.</summary>
     public T? Load<T>(string key) where T : class
     {
@@ -41,8 +44,9 @@ public sealed class AssetCatalogue
             return null;
         }
 
-        // The loader goes in as an argument, not captured: a lookup of a loaded asset allocates nothing.
-        var entry = cache.GetOrAdd(key, static (_, load) => new Lazy<object>(load, LazyThreadSafetyMode.ExecutionAndPublication), loader);
+        // The loader goes in as an argument, not captured, and the factory is one field rather than a lambda in this
+        // generic method (whose delegate would be made on the first look-up of each asset type, mid-race too).
+        var entry = cache.GetOrAdd(key, MakeEntry, loader);
         object asset;
         try
         {
