@@ -84,6 +84,7 @@ try
     AudioSystem.Install(host.World, audio);
     GameContent.Install(host.World);
     host.World.PrepareScenesInBackground = !options.Headless;
+    host.World.SettleMemoryAfterLoads = true;
     startupClock.Mark("content");
     if (options.LogButtons)
     {

@@ -111,6 +111,14 @@ public sealed class SceneLoader
             Log.Exception(error, $"building scene {loaded}");
         }
 
+        if (world.SettleMemoryAfterLoads)
+        {
+            // The load's files, pictures and meshes in the making are garbage now; decommitted, they leave the
+            // process's memory instead of sitting in the heap for the whole race.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            world.Devices.Graphics.TrimFreedMemory();
+        }
+
         return loaded;
     }
 
