@@ -33,7 +33,7 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
-    public void WithSettlingOnTheGarbageALoadLeftIsCollectedAsTheSceneChanges()
+    public void WithSettlingOnTheGarbageLeftBeforeABackgroundLoadIsCollectedWhenItsSceneIsActive()
     {
         WeakReference? scratch = null;
         test.World.Scenes.Register(2, "Two", _ => scratch = new WeakReference(new byte[1 << 20]));
@@ -42,8 +42,11 @@ public sealed class SceneTests : IDisposable
         test.World.Scenes.Register(3, "Three", _ => built.Add(new GameObject("kept by the scene")));
 
         test.World.LoadScene(2);
-        var loaded = test.World.LoadScene(3);
+        var operation = test.World.LoadSceneAsync(3)!;
+        test.Frames(3);
 
+        Assert.True(operation.IsDone);
+        var loaded = test.World.ActiveScene;
         Assert.NotNull(scratch);
         Assert.False(scratch.IsAlive);
         Assert.Same(loaded, built.Single().Scene);

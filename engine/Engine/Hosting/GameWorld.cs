@@ -162,8 +162,8 @@ public sealed class GameWorld
     }
 
     /// <summary>
-    /// Whether each scene change ends by collecting the garbage the load left and handing the freed memory back to
-    /// the system (the game does: with nothing allocated per frame, no collection would come after it otherwise).
+    /// Whether each background scene load ends by collecting the garbage the load left and handing the freed memory
+    /// back to the system (the game does: with nothing allocated per frame, no collection would come after it otherwise).
     /// Off by default: tests load scenes by the thousand.
     /// </summary>
     public bool SettleMemoryAfterLoads { get; set; }
