@@ -86,6 +86,7 @@ try
     AudioSystem.Install(host.World, audio);
     GameContent.Install(host.World);
     host.World.PrepareScenesInBackground = !options.Headless;
+    host.World.SettleMemoryAfterLoads = true;
     startupClock.Mark("content");
     if (options.LogButtons)
     {

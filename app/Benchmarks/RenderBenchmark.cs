@@ -35,6 +35,11 @@ internal static class RenderBenchmark
     private const int RaceBlockFrames = 30;
     private static readonly float[] FallbackScales = [0.75f, 0.5f];
 
+    // The first frames of a block that allocated, and their bytes: a rare burst says where it fell.
+    private static readonly int[] AllocatingFrames = new int[8];
+    private static readonly long[] AllocatingFrameBytes = new long[8];
+    private static int allocatingFrameCount;
+
     public static void Run(TextWriter output)
     {
         if (!DesktopDevices.HasDisplay())
@@ -124,6 +129,9 @@ internal static class RenderBenchmark
         output.WriteLine(string.Create(invariant, $"cpu_ms_before_gpu_zoom_blur_median: {blurred.CpuMedianMs:F3}"));
         var allocated = Math.Max(Math.Max(unbaked.AllocatedPerFrame, baked.AllocatedPerFrame), blurred.AllocatedPerFrame);
         output.WriteLine(string.Create(invariant, $"alloc_bytes_per_frame: {allocated:F2}"));
+        WriteAllocatingFrames(output, "unbaked", unbaked);
+        WriteAllocatingFrames(output, "baked", baked);
+        WriteAllocatingFrames(output, "zoom_blur", blurred);
     }
 
     private static void Measure(GameHost host, RaylibGraphicsDevice graphics, TextWriter output)
@@ -215,16 +223,28 @@ internal static class RenderBenchmark
 
         var cpu = new long[measured];
         var whole = new long[measured];
+        allocatingFrameCount = 0;
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var frameAllocated = allocatedBefore;
         for (var i = 0; i < measured; i++)
         {
             var frameStart = Stopwatch.GetTimestamp();
             host.RunFrame();
             cpu[i] = graphics.LastFrameSubmittedTimestamp - frameStart;
             whole[i] = Stopwatch.GetTimestamp() - frameStart;
+            var now = GC.GetAllocatedBytesForCurrentThread();
+            if (now != frameAllocated && allocatingFrameCount < AllocatingFrames.Length)
+            {
+                AllocatingFrames[allocatingFrameCount] = i;
+                AllocatingFrameBytes[allocatingFrameCount] = now - frameAllocated;
+                allocatingFrameCount++;
+            }
+
+            frameAllocated = now;
         }
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        var allocatingFrames = string.Join(' ', Enumerable.Range(0, allocatingFrameCount).Select(f => $"{AllocatingFrames[f]}:{AllocatingFrameBytes[f]}"));
         Array.Sort(cpu);
         Array.Sort(whole);
         var toMs = 1000.0 / Stopwatch.Frequency;
@@ -235,6 +255,7 @@ internal static class RenderBenchmark
             cpu[(int)(measured * 0.99)] * toMs,
             1000.0 / (whole[measured / 2] * toMs),
             allocated / (double)measured,
+            allocatingFrames,
             graphics.LastFrameDrawCalls,
             graphics.LastFrameShadowDrawCalls,
             graphics.LastFrameShadedBlits);
@@ -461,7 +482,15 @@ internal static class RenderBenchmark
         return values[values.Count / 2];
     }
 
-    private readonly record struct Result(double CpuMedianMs, double CpuP99Ms, double FramesPerSecond, double AllocatedPerFrame, int DrawCalls, int ShadowDrawCalls, int ShadedBlits);
+    private static void WriteAllocatingFrames(TextWriter output, string block, Result result)
+    {
+        if (result.AllocatingFrames.Length > 0)
+        {
+            output.WriteLine($"allocating_frames_{block}: {result.AllocatingFrames} (frame:bytes, frames counted from the block's first)");
+        }
+    }
+
+    private readonly record struct Result(double CpuMedianMs, double CpuP99Ms, double FramesPerSecond, double AllocatedPerFrame, string AllocatingFrames, int DrawCalls, int ShadowDrawCalls, int ShadedBlits);
 
     /// <summary>Circles the camera round the field at head height, looking across it.</summary>
     private sealed class Orbit : Behaviour

@@ -35,5 +35,7 @@ internal sealed class ThinnedGraphics(IGraphicsDevice inner, int every) : IGraph
 
     public GpuResourceCounts Resources => inner.Resources;
 
+    public void TrimFreedMemory() => inner.TrimFreedMemory();
+
     public void ResizeScalableBuffers(float widthScaleFactor, float heightScaleFactor) => inner.ResizeScalableBuffers(widthScaleFactor, heightScaleFactor);
 }

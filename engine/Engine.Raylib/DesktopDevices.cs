@@ -63,6 +63,7 @@ public static class DesktopDevices
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeHeap.Tune();
 
         // No HighDpiWindow: reads, screenshots and render targets work in framebuffer pixels, and on a
         // scaled screen the flag makes those differ from the logical size the game lays out in.

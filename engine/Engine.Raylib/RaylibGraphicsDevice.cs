@@ -269,6 +269,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
     /// <summary>Render targets that hold a GPU side now, pooled temporaries included.</summary>
     public int GpuTargetCount => gpuTargets.Count;
 
+    public void TrimFreedMemory() => NativeHeap.Trim();
+
     public GpuResourceCounts Resources => new(
         textures.Count + scene.CubemapCount,
         gpuTargets.Count + scene.ShadowTargetCount,

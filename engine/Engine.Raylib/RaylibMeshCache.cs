@@ -123,7 +123,22 @@ internal sealed class RaylibMeshCache : IDisposable
         }
 
         Raylib.UploadMesh(ref gpu, false);
+        ReleaseCpuArrays(ref gpu);
         return gpu;
+    }
+
+    // The buffers hold the vertices now, and a changed mesh is uploaded whole again: raylib's CPU copies would only
+    // double the memory. The indices stay, small, because raylib draws indexed only while it still has them.
+    private static unsafe void ReleaseCpuArrays(ref RlMesh gpu)
+    {
+        Raylib.MemFree(gpu.Vertices);
+        Raylib.MemFree(gpu.Normals);
+        Raylib.MemFree(gpu.TexCoords);
+        Raylib.MemFree(gpu.Colors);
+        gpu.Vertices = null;
+        gpu.Normals = null;
+        gpu.TexCoords = null;
+        gpu.Colors = null;
     }
 
     private sealed class GpuMesh(Mesh source)

@@ -283,14 +283,12 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
     private static bool CreateShadowTarget(int size, out RlRenderTexture target)
     {
         target = default;
-        var framebuffer = GlNative.TexParameteri == null ? 0 : Rlgl.LoadFramebuffer();
+        var framebuffer = GlNative.TexParameteri == null || GlNative.DrawBuffer == null || GlNative.ReadBuffer == null ? 0 : Rlgl.LoadFramebuffer();
         if (framebuffer == 0)
         {
             return false;
         }
 
-        // A colour attachment the pass never reads keeps the framebuffer complete on every driver.
-        var color = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
         var depthTexture = Rlgl.LoadTextureDepth(size, size, false);
         // The map compares depths as it samples, filtered: one tap is a 2 x 2 grid of comparisons, weighted.
         Rlgl.EnableTexture(depthTexture);
@@ -299,12 +297,18 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         GlNative.TexParameteri(GlNative.Texture2D, GlNative.TextureMinFilter, GlNative.Linear);
         GlNative.TexParameteri(GlNative.Texture2D, GlNative.TextureMagFilter, GlNative.Linear);
         Rlgl.DisableTexture();
-        Rlgl.FramebufferAttach(framebuffer, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.FramebufferAttach(framebuffer, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+
+        // Depth only: no colour buffer (on a software rasterizer a 2048² one is 16 MB written for nothing).
+        // The texture below carries only the size the pass sets its viewport from.
+        Rlgl.EnableFramebuffer(framebuffer);
+        GlNative.DrawBuffer(GlNative.None);
+        GlNative.ReadBuffer(GlNative.None);
+        Rlgl.DisableFramebuffer();
         target = new RlRenderTexture
         {
             Id = framebuffer,
-            Texture = new RlTexture { Id = color, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            Texture = new RlTexture { Id = 0, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
             Depth = new RlTexture { Id = depthTexture, Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 },
         };
         if (!Rlgl.FramebufferComplete(framebuffer))

@@ -41,14 +41,21 @@ internal sealed unsafe class RaylibTextureCache : IDisposable
             return existing.Texture;
         }
 
+        // 8-bit pixels go up as they are; only float ones need converting, into a buffer kept for the next.
         var bytes = texture.Width * texture.Height * 4;
-        if (uploadBuffer.Length < bytes)
+        var pixels = texture.Bytes;
+        if (pixels.Length != bytes)
         {
-            uploadBuffer = new byte[bytes];
+            if (uploadBuffer.Length < bytes)
+            {
+                uploadBuffer = new byte[bytes];
+            }
+
+            texture.CopyTo(uploadBuffer);
+            pixels = uploadBuffer;
         }
 
-        texture.CopyTo(uploadBuffer);
-        fixed (byte* data = uploadBuffer)
+        fixed (byte* data = pixels)
         {
             if (texture.DeviceResource is GpuTexture stale && stale.Texture.Width == texture.Width && stale.Texture.Height == texture.Height)
             {

@@ -24,6 +24,10 @@ public sealed unsafe class SdfFont : IDisposable
         var count = atlas.GlyphCount;
         var pixelHeight = atlas.PixelHeight;
         atlas.Take(out var glyphs, out var recs, out var image);
+
+        // The packer sizes the atlas from an estimate and fills it from the top: the rows below the last glyph
+        // (a third of a CJK face's atlas) stay empty, and a software GL would keep them in memory all the same.
+        image.Height = UsedHeight(recs, count, padding, image.Height);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         if (!Raylib.IsTextureValid(texture))
@@ -86,6 +90,19 @@ public sealed unsafe class SdfFont : IDisposable
     internal RlTexture Texture => RaylibFont.Texture;
 
     internal ref readonly GlyphQuad Quad(int index) => ref quads[index];
+
+    // Down to the lowest glyph, its padding and a texel for bilinear reads, in whole rows of four.
+    private static int UsedHeight(Rectangle* recs, int count, int padding, int height)
+    {
+        var bottom = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        }
+
+        var used = (int)MathF.Ceiling(bottom) + padding + 1;
+        return Math.Min(height, (used + 3) / 4 * 4);
+    }
 
     public void Dispose()
     {

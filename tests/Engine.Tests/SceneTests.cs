@@ -33,6 +33,26 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void WithSettlingOnTheGarbageLeftBeforeABackgroundLoadIsCollectedWhenItsSceneIsActive()
+    {
+        WeakReference? scratch = null;
+        test.World.Scenes.Register(2, "Two", _ => scratch = new WeakReference(new byte[1 << 20]));
+        test.World.SettleMemoryAfterLoads = true;
+        var built = new List<GameObject>();
+        test.World.Scenes.Register(3, "Three", _ => built.Add(new GameObject("kept by the scene")));
+
+        test.World.LoadScene(2);
+        var operation = test.World.LoadSceneAsync(3)!;
+        test.Frames(3);
+
+        Assert.True(operation.IsDone);
+        var loaded = test.World.ActiveScene;
+        Assert.NotNull(scratch);
+        Assert.False(scratch.IsAlive);
+        Assert.Same(loaded, built.Single().Scene);
+    }
+
+    [Fact]
     public void BackgroundLoadWaitsAtNinetyPercentForActivationThenCompletesOnce()
     {
         var operation = test.World.LoadSceneAsync(1)!;

@@ -24,6 +24,14 @@ public interface IGraphicsDevice
     {
     }
 
+    /// <summary>
+    /// Hands memory the device's native side has freed back to the system; called once a scene has loaded, when a
+    /// load's temporary buffers are gone. Nothing to do for a device without one.
+    /// </summary>
+    void TrimFreedMemory()
+    {
+    }
+
     /// <summary>What the device holds on the GPU now; nothing for a device without a GPU side.</summary>
     GpuResourceCounts Resources => default;
 

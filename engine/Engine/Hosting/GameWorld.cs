@@ -162,6 +162,13 @@ public sealed class GameWorld
         set => Loader.PrepareInBackground = value;
     }
 
+    /// <summary>
+    /// Whether each background scene load ends by collecting the garbage the load left and handing the freed memory
+    /// back to the system (the game does: with nothing allocated per frame, no collection would come after it otherwise).
+    /// Off by default: tests load scenes by the thousand.
+    /// </summary>
+    public bool SettleMemoryAfterLoads { get; set; }
+
     public long FrameCount { get; private set; }
 
     public double GameTime { get; private set; }

@@ -114,6 +114,22 @@ public sealed class SceneLoader
         return loaded;
     }
 
+    // The load's files, pictures and meshes in the making are garbage now; decommitted, they leave the process's
+    // memory instead of sitting in the heap for the whole race. Background loads only: the first scene at start-up
+    // has the menu's own loading to come, and start-up time counts more there.
+    private void SettleMemory(int buildIndex)
+    {
+        if (!world.SettleMemoryAfterLoads)
+        {
+            return;
+        }
+
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        world.Devices.Graphics.TrimFreedMemory();
+        Log.Info($"Memory settled after loading scene {buildIndex}: {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms, {GC.GetGCMemoryInfo().HeapSizeBytes >> 20} MiB heap left.");
+    }
+
     internal void ProcessLoads()
     {
         for (var i = 0; i < pendingLoads.Count; i++)
@@ -157,6 +173,7 @@ public sealed class SceneLoader
 
             pendingLoads.RemoveAt(i--);
             Activate(operation.BuildIndex);
+            SettleMemory(operation.BuildIndex);
             operation.Progress = 1f;
             operation.IsDone = true;
             try
