@@ -16,8 +16,18 @@ internal sealed class KeyRace : IDisposable
     public KeyRace(int buildIndex, int subLevel)
     {
         race.Start(buildIndex, subLevel);
+
+        // Bounded, so a race that never starts fails the test instead of hanging the run.
+        const int limit = 3000;
+        var steps = 0;
         while (race.Economy.Game.World.ActiveScene.BuildIndex != buildIndex || LevelManager.Instance.currentLevelController?.isStart != true)
         {
+            if (++steps > limit)
+            {
+                race.Dispose();
+                throw new Xunit.Sdk.XunitException($"The race on scene {buildIndex} had not started after {limit} steps.");
+            }
+
             race.Steps(1);
         }
 
