@@ -14,12 +14,17 @@ internal static unsafe class GlNative
     public const int TextureMinFilter = 0x2801;
     public const int TextureMagFilter = 0x2800;
     public const int Linear = 0x2601;
+    public const int Samples = 0x80A9;
+    public const int ColorBufferBit = 0x4000;
 
     private static readonly nint Library = Load();
 
     public static readonly delegate* unmanaged<void> Finish = (delegate* unmanaged<void>)Export("glFinish");
     public static readonly delegate* unmanaged<int, byte*> GetString = (delegate* unmanaged<int, byte*>)Export("glGetString");
     public static readonly delegate* unmanaged<int, int, int, void> TexParameteri = (delegate* unmanaged<int, int, int, void>)Export("glTexParameteri");
+    public static readonly delegate* unmanaged<int, int*, void> GetIntegerv = (delegate* unmanaged<int, int*, void>)Export("glGetIntegerv");
+    public static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> BlitFramebuffer =
+        (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Export("glBlitFramebuffer");
 
     /// <summary>
     /// Whether the current context draws on the processor (Mesa's llvmpipe or softpipe, or another software
