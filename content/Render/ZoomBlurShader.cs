@@ -8,6 +8,8 @@ namespace NitroSprint.Content;
 /// stays sharp and the edges streak. The streak's length at the screen's corner is 1.2 reference pixels per unit of
 /// power and detail, scaled from the reference width to the real one; detail is also the sample count (at most
 /// <see cref="MaxSamples"/>, and fewer where the streak is short enough for them to lie at most "_TapSpacing" texels apart, 3 when unset). The centre is given in reference pixels from the middle of the screen, x right, y up.
+/// With "_Intensity" above 0 each tap also parts red and blue as the chromatic aberration does, so the streaks come
+/// out fringed without a pass of their own.
 /// </summary>
 public static class ZoomBlurShader
 {
@@ -23,6 +25,7 @@ public static class ZoomBlurShader
         uniform vec4 _FocusScreenPosition;
         uniform int _ReferenceResolutionX;
         uniform int _TapSpacing;
+        uniform float _Intensity;     // the chromatic aberration's, 0 to 1; 0 parts no colours
 
         out vec4 finalColor;
 
@@ -51,13 +54,26 @@ public static class ZoomBlurShader
             // Nearer samples count more, so a streak fades out towards the centre instead of ending in a hard copy.
             vec4 sum = vec4(0.0);
             float total = 0.0;
+            float parting = clamp(_Intensity, 0.0, 1.0) * 0.05 * 0.75;
             for (int i = 0; i < MaxSamples; i++)
             {
                 if (i >= samples) break;
                 float weight = 1.0 - 0.5 * float(i) / float(samples);
                 // Point samples, so a fetch of the texel under the tap is the same picture without the filtering.
-                ivec2 texel = clamp(ivec2(floor(pixel + stride * float(i))), ivec2(0), last);
-                sum += texelFetch(_MainTex, texel, 0) * weight;
+                vec2 at = pixel + stride * float(i);
+                vec4 tap = texelFetch(_MainTex, clamp(ivec2(floor(at)), ivec2(0), last), 0);
+                if (parting > 0.0)
+                {
+                    // The aberration's split at the tap, red from nearer the screen's middle and blue from farther
+                    // out, by three quarters of its full shift, where its two taps a side average out; filtered, so
+                    // the split is not rounded to whole texels of the small copy.
+                    vec2 fromCentre = at / size - 0.5;
+                    vec2 shift = fromCentre * dot(fromCentre, fromCentre) * parting * size;
+                    tap.r = textureLod(_MainTex, (floor(at) + 0.5 - shift) / size, 0.0).r;
+                    tap.b = textureLod(_MainTex, (floor(at) + 0.5 + shift) / size, 0.0).b;
+                }
+
+                sum += tap * weight;
                 total += weight;
             }
 

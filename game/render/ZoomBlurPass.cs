@@ -7,8 +7,8 @@ namespace NitroSprint.Game;
 /// Draws the zoom blur over the camera's picture: a half-size copy of the picture, the streaks from it into a
 /// quarter-size temporary through the blur shader, and those laid over the picture through the composite, which
 /// blends them in where the streak is longer than a pixel and leaves the sharp middle alone. When the camera's
-/// chromatic aberration shows too, red and blue are pulled apart on the small streaks before they are laid over
-/// (the pipeline's own full-size aberration pass is spared). Without the composite shader it works at full size.
+/// chromatic aberration shows too, the blur's taps part red and blue as they go (the pipeline's own full-size
+/// aberration pass is spared; where the streak is under a pixel the split is far below one as well). Without the composite shader it works at full size.
 /// It records nothing while the blended <see cref="ZoomBlur"/> is off, its streaks are shorter than half a pixel,
 /// or the camera has post-processing off.
 /// </summary>
@@ -78,8 +78,8 @@ public sealed class ZoomBlurPass : ScriptableRenderPass
 
     /// <summary>
     /// Decides, before the frame's passes run, whether this pass draws the camera's chromatic aberration too: when
-    /// both show, the small streaks (or, without the composite, the blur's copy of the picture) go through the
-    /// aberration, and the pipeline's own aberration pass (and its copy of the picture) is spared.
+    /// both show, the blur's taps part the colours (or, without the composite, the blur's copy of the picture goes
+    /// through the aberration), and the pipeline's own aberration pass (and its copy of the picture) is spared.
     /// </summary>
     public void PlanAberration(ref RenderingData renderingData)
     {
@@ -181,30 +181,26 @@ public sealed class ZoomBlurPass : ScriptableRenderPass
         if (compositeMaterial is not null)
         {
             // The streaks are drawn small from a half-size copy and laid over the picture where they are longer than a
-            // pixel or so: the sharp middle is never read or written. When the aberration shows, red and blue are
-            // pulled apart on the small streaks, so the full-size picture takes no more than one tap a pixel.
+            // pixel or so: the sharp middle is never read or written. When the aberration shows, the blur's taps part
+            // red and blue as they go: no pass of its own, and one tap a pixel at full size. Each pass more is a wait
+            // for every thread of a software rasterizer, which on a busy machine costs more than the pass's work.
             var sw = Math.Max(1, w / StreakDivisor);
             var sh = Math.Max(1, h / StreakDivisor);
             material.SetInt(TapSpacingId, CopyTapSpacing);
+            material.SetFloat(AberrationIntensityId, drawsAberration ? aberrationMaterial!.GetFloat(AberrationIntensityId) : 0f);
             compositeMaterial.SetVector(TargetSizeId, new Vector4(w, h, 0f, 0f));
-            cmd.GetTemporaryRT(TempTargetId, Math.Max(1, w / 2), Math.Max(1, h / 2), 0, FilterMode.Point, RenderTextureFormat.Default);
+            // Filtered for the colours' parting taps; the blur's own taps fetch whole texels either way.
+            cmd.GetTemporaryRT(TempTargetId, Math.Max(1, w / 2), Math.Max(1, h / 2), 0, drawsAberration ? FilterMode.Bilinear : FilterMode.Point, RenderTextureFormat.Default);
             cmd.Blit(currentTarget, temp);
             var streaks = new RenderTargetIdentifier(HalfTargetId);
             cmd.GetTemporaryRT(HalfTargetId, sw, sh, 0, FilterMode.Bilinear, RenderTextureFormat.Default);
             cmd.Blit(temp, streaks, material, 0);
-            if (drawsAberration)
-            {
-                var fringed = new RenderTargetIdentifier(AberrationTempId);
-                cmd.GetTemporaryRT(AberrationTempId, sw, sh, 0, FilterMode.Bilinear, RenderTextureFormat.Default);
-                cmd.Blit(streaks, fringed, aberrationMaterial!, 0);
-                streaks = fringed;
-            }
-
             cmd.Blit(streaks, currentTarget, compositeMaterial, 0);
             return;
         }
 
         material.SetInt(TapSpacingId, 3);
+        material.SetFloat(AberrationIntensityId, 0f);
         cmd.GetTemporaryRT(TempTargetId, w, h, 0, FilterMode.Point, RenderTextureFormat.Default);
         if (drawsAberration)
         {

@@ -99,7 +99,7 @@ public sealed class ZoomBlurGlTests(GlWindow window)
 
     [GlTheory]
     [MemberData(nameof(Targets))]
-    public void AberrationOnTheSmallStreaksLooksLikeTheTwoPassesOneAfterTheOther(bool toTexture)
+    public void AberrationInTheBlursTapsLooksLikeTheTwoPassesOneAfterTheOther(bool toTexture)
     {
         using var scene = new GlScene(window);
         var camera = scene.Camera(toTexture ? new RenderTexture(640, 360, 24) : null);
@@ -111,9 +111,9 @@ public sealed class ZoomBlurGlTests(GlWindow window)
         var blurOnly = scene.Picture(camera);
         aberration.intensity.Override(1f);
 
-        // Blur, fringe on the small streaks, composite; apart, the pipeline's own full-size aberration comes first.
+        // Blur with its taps parting the colours, composite; apart, the pipeline's own full-size aberration first.
         var folded = scene.Picture(camera);
-        Assert.Equal(3, window.Graphics.LastFrameShadedBlits);
+        Assert.Equal(2, window.Graphics.LastFrameShadedBlits);
         scene.Feature!.Pass!.FoldsAberration = false;
         var apart = scene.Picture(camera);
         Assert.Equal(3, window.Graphics.LastFrameShadedBlits);
@@ -123,7 +123,7 @@ public sealed class ZoomBlurGlTests(GlWindow window)
         var middle = folded.Difference(apart, 0.495, 0.49, 0.505, 0.51);
         Assert.True(middle.Largest <= 1, $"middle: largest difference {middle.Largest}");
 
-        // Over the streaks the fringe is laid on the blurred picture instead of blurred with it: close, not equal.
+        // Over the streaks the colours part in the blur's taps on the half-size copy, not at full size: close, not equal.
         // Missing or reversed fringes would put the frame at least as far from the two passes as no aberration is.
         var whole = folded.Difference(apart, 0.0, 0.0, 1.0, 1.0);
         var effect = blurOnly.Difference(apart, 0.0, 0.0, 1.0, 1.0);

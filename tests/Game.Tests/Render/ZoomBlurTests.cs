@@ -83,7 +83,8 @@ public sealed class ZoomBlurTests
         Assert.False(material.Shader!.BlendsOver);
 
         // The composite works out the same streak length as the blur, so both get the same four values; the blur's
-        // taps lie at most two texels of the copy apart, and the composite is told the picture's own size.
+        // taps lie at most two texels of the copy apart and part no colours (no aberration in the volumes), and the
+        // composite is told the picture's own size.
         (int, MaterialPropertyKind, float, int)[] streak =
         [
             (Shader.PropertyToID("_FocusPower"), MaterialPropertyKind.Float, 1.5f, 0),
@@ -91,7 +92,7 @@ public sealed class ZoomBlurTests
             (Shader.PropertyToID("_FocusScreenPosition"), MaterialPropertyKind.Vector, 12f, 0),
             (Shader.PropertyToID("_ReferenceResolutionX"), MaterialPropertyKind.Int, 0f, 1334),
         ];
-        Assert.Equal([.. streak, (ZoomBlurPass.TapSpacingId, MaterialPropertyKind.Int, 0f, 2)], material.Properties.ToArray().Select(p => (p.NameId, p.Kind, p.Float, p.Int)));
+        Assert.Equal([.. streak, (ZoomBlurPass.TapSpacingId, MaterialPropertyKind.Int, 0f, 2), (ZoomBlurPass.AberrationIntensityId, MaterialPropertyKind.Float, 0f, 0)], material.Properties.ToArray().Select(p => (p.NameId, p.Kind, p.Float, p.Int)));
         Assert.Equal([.. streak, (ZoomBlurPass.TargetSizeId, MaterialPropertyKind.Vector, 667f, 0)], composite.Properties.ToArray().Select(p => (p.NameId, p.Kind, p.Float, p.Int)));
         Assert.Equal(new Vector4(667f, 375f, 0f, 0f), composite.GetVector(ZoomBlurPass.TargetSizeId));
         foreach (var drawn in new[] { material, composite })
@@ -128,7 +129,7 @@ public sealed class ZoomBlurTests
     }
 
     [Fact]
-    public void WithTheAberrationShowingTooTheSmallStreaksAreFringedAndThePipelineDrawsNoneOfItsOwn()
+    public void WithTheAberrationShowingTooTheBlursTapsPartTheColoursAndThePipelineDrawsNoneOfItsOwn()
     {
         using var world = new RenderWorld();
         world.Pipeline.AddFeature(new ZoomBlurRenderPassFeature());
@@ -144,7 +145,6 @@ public sealed class ZoomBlurTests
         var commands = world.Commands.Select(c => c.Command).ToList();
         var temp = new RenderTargetIdentifier(ZoomBlurPass.TempTargetId);
         var streaks = new RenderTargetIdentifier(ZoomBlurPass.HalfTargetId);
-        var fringed = new RenderTargetIdentifier(ZoomBlurPass.AberrationTempId);
         var target = RenderTargetIdentifier.CameraTarget;
         Assert.Equal(
             [
@@ -153,15 +153,12 @@ public sealed class ZoomBlurTests
                 (RenderCommandKind.Blit, 0, target, temp, null),
                 (RenderCommandKind.GetTemporary, ZoomBlurPass.HalfTargetId, default, default, null),
                 (RenderCommandKind.Blit, 0, temp, streaks, ZoomBlurPass.ShaderName),
-                (RenderCommandKind.GetTemporary, ZoomBlurPass.AberrationTempId, default, default, null),
-                (RenderCommandKind.Blit, 0, streaks, fringed, BuiltinShaders.ChromaticAberration),
-                (RenderCommandKind.Blit, 0, fringed, target, ZoomBlurPass.CompositeShaderName),
+                (RenderCommandKind.Blit, 0, streaks, target, ZoomBlurPass.CompositeShaderName),
             ],
             commands.Select(c => (c.Kind, c.NameId, c.Source, c.Destination, c.Material?.ShaderName)));
 
-        // Red and blue part on the small streaks, filtered, at the drawn intensity (1, not the volume's 1.7).
-        Assert.Equal((333, 187, FilterMode.Bilinear), (commands[5].Width, commands[5].Height, commands[5].Filter));
-        Assert.Equal(1f, commands[6].Material!.GetFloat("_Intensity"));
+        // The blur's taps part red and blue at the drawn intensity (1, not the volume's 1.7).
+        Assert.Equal(1f, commands[4].Material!.GetFloat("_Intensity"));
 
         // Off again: the blur copies the picture plainly and the pipeline's own pass draws the aberration.
         world.Commands.Clear();
@@ -174,7 +171,7 @@ public sealed class ZoomBlurTests
     [InlineData(1f, 1, 1f, "aberration")] // detail 1: one tap, a plain copy
     [InlineData(0.005f, 60, 1f, "aberration")] // a streak of 0.36 pixels at the corners
     [InlineData(1f, 60, 0.02f, "blur")] // colours parting by a third of a pixel
-    [InlineData(0.01f, 60, 1f, "both")] // 0.72 pixels of streak is drawn, the aberration on the small streaks
+    [InlineData(0.01f, 60, 1f, "both")] // 0.72 pixels of streak is drawn, the aberration in the blur's taps
     [InlineData(1f, 1, 0.02f, "nothing")] // at rest
     public void UnderHalfAPixelOfStreakOrFringeThatEffectIsNotDrawn(float power, int detail, float intensity, string drawn)
     {
@@ -195,11 +192,18 @@ public sealed class ZoomBlurTests
         {
             "aberration" => [BuiltinShaders.ChromaticAberration],
             "blur" => [ZoomBlurPass.ShaderName, ZoomBlurPass.CompositeShaderName],
-            "both" => new[] { ZoomBlurPass.ShaderName, BuiltinShaders.ChromaticAberration, ZoomBlurPass.CompositeShaderName },
+            "both" => new[] { ZoomBlurPass.ShaderName, ZoomBlurPass.CompositeShaderName },
             _ => [],
         };
         Assert.Equal(expected, shaders);
         Assert.Equal(drawn == "aberration", world.Commands.Any(c => c.Buffer == "Chromatic Aberration"));
+
+        // With both showing the blur's taps part the colours; with the blur alone they must not.
+        var streaks = world.Commands.Select(c => c.Command.Material).FirstOrDefault(m => m?.ShaderName == ZoomBlurPass.ShaderName);
+        if (streaks is not null)
+        {
+            Assert.Equal(drawn == "both", streaks.GetFloat("_Intensity") > 0f);
+        }
     }
 
     [Fact]
