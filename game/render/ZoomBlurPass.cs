@@ -8,9 +8,9 @@ namespace NitroSprint.Game;
 /// quarter-size temporary through the blur shader, and those laid over the picture through the composite, which
 /// blends them in where the streak is longer than a pixel and leaves the sharp middle alone. When the camera's
 /// chromatic aberration shows too, the blur's taps part red and blue as they go (the pipeline's own full-size
-/// aberration pass is spared; where the streak is under a pixel the split is far below one as well). Without the composite shader it works at full size.
-/// It records nothing while the blended <see cref="ZoomBlur"/> is off, its streaks are shorter than half a pixel,
-/// or the camera has post-processing off.
+/// aberration pass is spared; where the streak is under a pixel the split is far below one as well). Without the
+/// composite shader it works at full size. It records nothing while the blended <see cref="ZoomBlur"/> is off, its
+/// streaks are shorter than half a pixel, or the camera has post-processing off.
 /// </summary>
 public sealed class ZoomBlurPass : ScriptableRenderPass
 {
@@ -182,8 +182,8 @@ public sealed class ZoomBlurPass : ScriptableRenderPass
         {
             // The streaks are drawn small from a half-size copy and laid over the picture where they are longer than a
             // pixel or so: the sharp middle is never read or written. When the aberration shows, the blur's taps part
-            // red and blue as they go: no pass of its own, and one tap a pixel at full size. Each pass more is a wait
-            // for every thread of a software rasterizer, which on a busy machine costs more than the pass's work.
+            // red and blue as they go: no pass of its own (each pass is also a wait for every thread of a software
+            // rasterizer), and one tap a pixel at full size.
             var sw = Math.Max(1, w / StreakDivisor);
             var sh = Math.Max(1, h / StreakDivisor);
             material.SetInt(TapSpacingId, CopyTapSpacing);
