@@ -48,8 +48,17 @@ internal static class EffectsBenchmark
             var offAll = new List<double>();
             var onAll = new List<double>();
             var carAll = new List<double>();
+            using var self = Process.GetCurrentProcess();
+            var cpuOffAll = new List<double>();
+            var cpuOnAll = new List<double>();
+            var only = Environment.GetEnvironmentVariable("NITRO_BENCH_MAP");
             foreach (var map in LevelScenes.Maps)
             {
+                if (only is not null && only != map.BuildIndex.ToString(invariant))
+                {
+                    continue;
+                }
+
                 LevelManager.Instance.currentLevelController = null;
                 LevelBoot.Race(map.BuildIndex, 0);
                 var car = LeadIn(host, clock);
@@ -64,14 +73,19 @@ internal static class EffectsBenchmark
                 var on = new List<double>();
                 var carOnly = new List<double>();
                 var taken = new HashSet<string>();
+                var cpuOff = new List<double>();
+                var cpuOn = new List<double>();
+                var cpuCar = new List<double>();
                 for (var block = 0; block < Blocks; block++)
                 {
                     // None, all, the car's own: each kind meets the same stretches of the race in turn.
                     var kind = block % 3;
                     effects.Show(kind != 0, post: kind == 1);
                     Frames(host, clock, 3); // let the switch settle
+                    var cpuBefore = ProcessorMilliseconds(self);
                     var fps = FrameBlock.MedianFps(host, clock, BlockFrames, Step, shots is null || kind != 1 ? null : () => Shoot(host, car, shots, map.BuildIndex, taken));
                     (kind == 0 ? off : kind == 1 ? on : carOnly).Add(fps);
+                    (kind == 0 ? cpuOff : kind == 1 ? cpuOn : cpuCar).Add((ProcessorMilliseconds(self) - cpuBefore) / BlockFrames);
                 }
 
                 effects.Show(true, post: true);
@@ -81,7 +95,11 @@ internal static class EffectsBenchmark
                 offAll.Add(medianOff);
                 onAll.Add(medianOn);
                 carAll.Add(medianCar);
-                output.WriteLine(string.Create(invariant, $"map {map.BuildIndex}: fps_effects_off={medianOff:F1} fps_effects_on={medianOn:F1} fps_car_effects_only={medianCar:F1} cost_percent={100.0 * (1.0 - (medianOn / medianOff)):F1} car_effects_cost_percent={100.0 * (1.0 - (medianCar / medianOff)):F1}"));
+                var cpuMedianOff = Median(cpuOff);
+                var cpuMedianOn = Median(cpuOn);
+                cpuOffAll.Add(cpuMedianOff);
+                cpuOnAll.Add(cpuMedianOn);
+                output.WriteLine(string.Create(invariant, $"map {map.BuildIndex}: fps_effects_off={medianOff:F1} fps_effects_on={medianOn:F1} fps_car_effects_only={medianCar:F1} cost_percent={100.0 * (1.0 - (medianOn / medianOff)):F1} car_effects_cost_percent={100.0 * (1.0 - (medianCar / medianOff)):F1} cpu_ms_effects_off={cpuMedianOff:F1} cpu_ms_effects_on={cpuMedianOn:F1} cpu_ms_car_effects_only={Median(cpuCar):F1} cpu_cost_percent={100.0 * ((cpuMedianOn / cpuMedianOff) - 1.0):F1}"));
                 FinishRace(host, clock);
             }
 
@@ -95,6 +113,7 @@ internal static class EffectsBenchmark
                 output.WriteLine(string.Create(invariant, $"fps_car_effects_only: {carOnly:F1}"));
                 output.WriteLine(string.Create(invariant, $"effects_cost_percent: {100.0 * (1.0 - (on / off)):F1}"));
                 output.WriteLine(string.Create(invariant, $"car_effects_cost_percent: {100.0 * (1.0 - (carOnly / off)):F1}"));
+                output.WriteLine(string.Create(invariant, $"effects_cpu_cost_percent: {100.0 * ((Median(cpuOnAll) / Median(cpuOffAll)) - 1.0):F1}"));
             }
 
             output.WriteLine(string.Create(invariant, $"load_average_1min: {LoadAverage():F2}"));
@@ -172,6 +191,13 @@ internal static class EffectsBenchmark
     {
         values.Sort();
         return values[values.Count / 2];
+    }
+
+    // All threads' processor time, the rasterizer's included: on a busy machine it moves far less than wall time does.
+    private static double ProcessorMilliseconds(Process self)
+    {
+        self.Refresh();
+        return self.TotalProcessorTime.TotalMilliseconds;
     }
 
     private static double LoadAverage()

@@ -7,7 +7,9 @@ namespace NitroSprint.Content;
 /// The shader "PostEffect/ZoomBlur": each pixel averages samples along the line to the blur centre, so the middle
 /// stays sharp and the edges streak. The streak's length at the screen's corner is 1.2 reference pixels per unit of
 /// power and detail, scaled from the reference width to the real one; detail is also the sample count (at most
-/// <see cref="MaxSamples"/>, and fewer where the streak is short enough for them to lie at most 3 pixels apart). The centre is given in reference pixels from the middle of the screen, x right, y up.
+/// <see cref="MaxSamples"/>, and fewer where the streak is short enough for them to lie at most "_TapSpacing" texels apart, 3 when unset). The centre is given in reference pixels from the middle of the screen, x right, y up.
+/// With "_Intensity" above 0 each tap also parts red and blue as the chromatic aberration does, so the streaks come
+/// out fringed without a pass of their own.
 /// </summary>
 public static class ZoomBlurShader
 {
@@ -22,6 +24,8 @@ public static class ZoomBlurShader
         uniform int _FocusDetail;
         uniform vec4 _FocusScreenPosition;
         uniform int _ReferenceResolutionX;
+        uniform int _TapSpacing;
+        uniform float _Intensity;     // the chromatic aberration's, 0 to 1; 0 parts no colours
 
         out vec4 finalColor;
 
@@ -40,22 +44,36 @@ public static class ZoomBlurShader
             float cornerStreak = max(_FocusPower, 0.0) * float(max(_FocusDetail, 0)) * 1.2 * toScreen;
             float share = min(cornerStreak / (0.5 * length(size)), 0.9);
 
-            // The streak shortens towards the centre: there fewer taps, no more than 3 pixels apart, draw the same
-            // streak, which spares most of the screen most of the work.
+            // The streak shortens towards the centre: there fewer taps, no more than "_TapSpacing" texels apart (3 when
+            // unset), draw the same streak, which spares most of the screen most of the work.
             float streak = length(towardsCentre) * share;
-            samples = min(samples, int(ceil(streak / 3.0)) + 1);
+            float spacing = _TapSpacing > 0 ? float(_TapSpacing) : 3.0;
+            samples = min(samples, int(ceil(streak / spacing)) + 1);
             vec2 stride = towardsCentre * share / float(max(samples - 1, 1));
 
             // Nearer samples count more, so a streak fades out towards the centre instead of ending in a hard copy.
             vec4 sum = vec4(0.0);
             float total = 0.0;
+            float parting = clamp(_Intensity, 0.0, 1.0) * 0.05 * 0.75;
             for (int i = 0; i < MaxSamples; i++)
             {
                 if (i >= samples) break;
                 float weight = 1.0 - 0.5 * float(i) / float(samples);
                 // Point samples, so a fetch of the texel under the tap is the same picture without the filtering.
-                ivec2 texel = clamp(ivec2(floor(pixel + stride * float(i))), ivec2(0), last);
-                sum += texelFetch(_MainTex, texel, 0) * weight;
+                vec2 at = pixel + stride * float(i);
+                vec4 tap = texelFetch(_MainTex, clamp(ivec2(floor(at)), ivec2(0), last), 0);
+                if (parting > 0.0)
+                {
+                    // The aberration's split at the tap, red from nearer the screen's middle and blue from farther
+                    // out, by three quarters of its full shift, where its two taps a side average out; filtered, so
+                    // the split is not rounded to whole texels of the small copy.
+                    vec2 fromCentre = at / size - 0.5;
+                    vec2 shift = fromCentre * dot(fromCentre, fromCentre) * parting * size;
+                    tap.r = textureLod(_MainTex, (floor(at) + 0.5 - shift) / size, 0.0).r;
+                    tap.b = textureLod(_MainTex, (floor(at) + 0.5 + shift) / size, 0.0).b;
+                }
+
+                sum += tap * weight;
                 total += weight;
             }
 
@@ -64,65 +82,39 @@ public static class ZoomBlurShader
         """;
 
     /// <summary>
-    /// The shader "PostEffect/ZoomBlurComposite": the sharp picture where the streak is under a pixel, the half-size
-    /// streaks (filtered up) where it is over three, and a blend between; the same streak length as the blur's. With
-    /// "_Intensity" above 0 it also pulls red and blue apart as the chromatic aberration does, so the camera's picture
-    /// needs no full-size aberration pass of its own.
+    /// The shader "PostEffect/ZoomBlurComposite": lays the streaks, drawn smaller and filtered up, over the sharp
+    /// picture already in the target: fully where the streak is over three pixels, fading out to none under one. It
+    /// blends over the target, so the sharp middle is neither read nor written. The streak's length is the blur's,
+    /// worked out for the target's size "_TargetSize".
     /// </summary>
     public const string CompositeFragment = """
         #version 330
         in vec2 fragTexCoord;
 
-        uniform sampler2D _MainTex;
-        uniform sampler2D _BlurTex;
+        uniform sampler2D _MainTex;   // the streaks
+        uniform vec4 _TargetSize;     // the picture's width and height in pixels
         uniform float _FocusPower;
         uniform int _FocusDetail;
         uniform vec4 _FocusScreenPosition;
         uniform int _ReferenceResolutionX;
-        uniform float _Intensity;     // the aberration's, 0 to 1; 0 draws none
 
         out vec4 finalColor;
 
-        // Red from the two taps towards the centre, blue from the two away from it, as the aberration shader takes them.
-        vec2 fringe(sampler2D picture, vec2 uv, vec2 shift)
-        {
-            float red = 0.5 * (textureLod(picture, uv - shift, 0.0).r + textureLod(picture, uv - 0.5 * shift, 0.0).r);
-            float blue = 0.5 * (textureLod(picture, uv + shift, 0.0).b + textureLod(picture, uv + 0.5 * shift, 0.0).b);
-            return vec2(red, blue);
-        }
-
         void main()
         {
-            vec2 size = vec2(textureSize(_MainTex, 0));
+            vec2 size = max(_TargetSize.xy, vec2(1.0));
             float toScreen = size.x / float(max(_ReferenceResolutionX, 1));
             vec2 centre = 0.5 * size + _FocusScreenPosition.xy * toScreen;
-            vec2 pixel = fragTexCoord * size;
             float cornerStreak = max(_FocusPower, 0.0) * float(max(_FocusDetail, 0)) * 1.2 * toScreen;
             float share = min(cornerStreak / (0.5 * length(size)), 0.9);
-            float streak = length(centre - pixel) * share;
+            float streak = length(centre - fragTexCoord * size) * share;
             float streaks = smoothstep(1.0, 3.0, streak);
-            vec2 fromCentre = fragTexCoord - 0.5;
-            vec2 shift = fromCentre * dot(fromCentre, fromCentre) * clamp(_Intensity, 0.0, 1.0) * 0.05;
-            bool fringed = _Intensity > 0.0;
-            vec4 blurred = textureLod(_BlurTex, fragTexCoord, 0.0);
-            if (fringed && streaks > 0.0)
+            if (streaks <= 0.0)
             {
-                blurred.rb = fringe(_BlurTex, fragTexCoord, shift);
+                discard;
             }
 
-            if (streaks >= 1.0)
-            {
-                finalColor = blurred;
-                return;
-            }
-
-            vec4 sharp = texelFetch(_MainTex, ivec2(pixel), 0);
-            if (fringed)
-            {
-                sharp.rb = fringe(_MainTex, fragTexCoord, shift);
-            }
-
-            finalColor = mix(sharp, blurred, streaks);
+            finalColor = vec4(textureLod(_MainTex, fragTexCoord, 0.0).rgb, streaks);
         }
         """;
 
@@ -131,6 +123,6 @@ public static class ZoomBlurShader
     {
         ArgumentNullException.ThrowIfNull(assets);
         assets.Register(ZoomBlurPass.ShaderName, static () => new Shader(ZoomBlurPass.ShaderName, Fragment));
-        assets.Register(ZoomBlurPass.CompositeShaderName, static () => new Shader(ZoomBlurPass.CompositeShaderName, CompositeFragment));
+        assets.Register(ZoomBlurPass.CompositeShaderName, static () => new Shader(ZoomBlurPass.CompositeShaderName, CompositeFragment) { BlendsOver = true });
     }
 }

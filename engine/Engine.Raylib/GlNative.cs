@@ -15,6 +15,8 @@ internal static unsafe class GlNative
     public const int TextureMagFilter = 0x2800;
     public const int Linear = 0x2601;
     public const int None = 0;
+    public const int Samples = 0x80A9;
+    public const int ColorBufferBit = 0x4000;
 
     private static readonly nint Library = Load();
 
@@ -23,6 +25,9 @@ internal static unsafe class GlNative
     public static readonly delegate* unmanaged<int, int, int, void> TexParameteri = (delegate* unmanaged<int, int, int, void>)Export("glTexParameteri");
     public static readonly delegate* unmanaged<int, void> DrawBuffer = (delegate* unmanaged<int, void>)Export("glDrawBuffer");
     public static readonly delegate* unmanaged<int, void> ReadBuffer = (delegate* unmanaged<int, void>)Export("glReadBuffer");
+    public static readonly delegate* unmanaged<int, int*, void> GetIntegerv = (delegate* unmanaged<int, int*, void>)Export("glGetIntegerv");
+    public static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> BlitFramebuffer =
+        (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)Export("glBlitFramebuffer");
 
     /// <summary>
     /// Whether the current context draws on the processor (Mesa's llvmpipe or softpipe, or another software

@@ -19,6 +19,11 @@ internal sealed unsafe class RaylibCameraBackend : IRenderBackend, IDisposable
     private const int DrawFramebuffer = 0x8CA9;
     private const int Framebuffer = 0x8D40;
     private const int ColorBufferBit = 0x4000;
+    private const int Zero = 0;
+    private const int One = 1;
+    private const int SourceAlpha = 0x0302;
+    private const int OneMinusSourceAlpha = 0x0303;
+    private const int FuncAdd = 0x8006;
 
     private readonly RaylibGraphicsDevice device;
     private readonly RaylibSceneRenderer scene;
@@ -36,6 +41,7 @@ internal sealed unsafe class RaylibCameraBackend : IRenderBackend, IDisposable
     private Camera? camera;
     private int screenWidth;
     private int screenHeight;
+    private int windowSamples = -1;
     private long frameIndex;
     private bool builtinsLoaded;
 
@@ -286,6 +292,13 @@ internal sealed unsafe class RaylibCameraBackend : IRenderBackend, IDisposable
                 return;
             }
 
+            if (material is null && destination is not null && CanShrinkWindow())
+            {
+                // Straight into the smaller target, filtered: no full-size copy on the way.
+                ShrinkWindow(destination);
+                return;
+            }
+
             source = WindowCopy();
         }
 
@@ -313,14 +326,28 @@ internal sealed unsafe class RaylibCameraBackend : IRenderBackend, IDisposable
             ShadedBlits++;
         }
 
-        // A blit replaces the destination, alpha included, instead of blending over it.
-        Rlgl.DisableColorBlend();
+        // A blit replaces the destination, alpha included, unless its shader lays its colour over it.
+        var blends = program is not null && material!.Shader is { BlendsOver: true };
+        if (blends)
+        {
+            Rlgl.SetBlendFactorsSeparate(SourceAlpha, OneMinusSourceAlpha, Zero, One, FuncAdd, FuncAdd);
+            Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+        }
 
         // Render textures are stored bottom-up: a negative source height draws them upright.
         var width = destination?.Width ?? screenWidth;
         var height = destination?.Height ?? screenHeight;
         Raylib.DrawTexturePro(from, new Rectangle(0, 0, source.Width, -source.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
         Rlgl.DrawRenderBatchActive();
+        if (blends)
+        {
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+        }
+
         Rlgl.EnableColorBlend();
         if (program is not null)
         {
@@ -452,6 +479,35 @@ internal sealed unsafe class RaylibCameraBackend : IRenderBackend, IDisposable
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
         Rlgl.BindFramebuffer(DrawFramebuffer, target.Id);
         RaylibNative.BlitFramebuffer(0, 0, screenWidth, screenHeight, 0, 0, destination.Width, destination.Height, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+    }
+
+    // A multisampled window can only be copied at its own size; a single-sampled one shrinks in the same blit.
+    private bool CanShrinkWindow()
+    {
+        if (windowSamples < 0)
+        {
+            var samples = 0;
+            if (GlNative.GetIntegerv != null)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.BindFramebuffer(Framebuffer, 0);
+                GlNative.GetIntegerv(GlNative.Samples, &samples);
+            }
+
+            windowSamples = GlNative.GetIntegerv == null || GlNative.BlitFramebuffer == null ? int.MaxValue : samples;
+        }
+
+        return windowSamples <= 1;
+    }
+
+    private void ShrinkWindow(RenderTexture destination)
+    {
+        var target = device.GpuTarget(destination);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, target.Id);
+        GlNative.BlitFramebuffer(0, 0, screenWidth, screenHeight, 0, 0, destination.Width, destination.Height, ColorBufferBit, GlNative.Linear);
         Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 

@@ -4,11 +4,13 @@ using NitroSprint.Engine;
 namespace NitroSprint.Game;
 
 /// <summary>
-/// Draws the zoom blur over the camera's picture: a copy of the picture into a temporary, the streaks from it into a
-/// half-size temporary through the blur shader, and the temporary back with the streaks laid over it; when the
-/// camera's chromatic aberration shows too, that last composite pulls red and blue apart as well (without the
-/// composite shader, the copy goes through the aberration on its way into the temporary). It records nothing while the blended <see cref="ZoomBlur"/> is off, its streaks
-/// are shorter than half a pixel, or the camera has post-processing off.
+/// Draws the zoom blur over the camera's picture: a half-size copy of the picture, the streaks from it into a
+/// quarter-size temporary through the blur shader, and those laid over the picture through the composite, which
+/// blends them in where the streak is longer than a pixel and leaves the sharp middle alone. When the camera's
+/// chromatic aberration shows too, the blur's taps part red and blue as they go (the pipeline's own full-size
+/// aberration pass is spared; where the streak is under a pixel the split is far below one as well). Without the
+/// composite shader it works at full size. It records nothing while the blended <see cref="ZoomBlur"/> is off, its
+/// streaks are shorter than half a pixel, or the camera has post-processing off.
 /// </summary>
 public sealed class ZoomBlurPass : ScriptableRenderPass
 {
@@ -25,8 +27,16 @@ public sealed class ZoomBlurPass : ScriptableRenderPass
 
     public static readonly int AberrationTempId = Shader.PropertyToID("_TempTargetZoomBlurAberration");
     public static readonly int HalfTargetId = Shader.PropertyToID("_TempTargetZoomBlurHalf");
-    public static readonly int BlurTexId = Shader.PropertyToID("_BlurTex");
+    public static readonly int TargetSizeId = Shader.PropertyToID("_TargetSize");
     public const string CompositeShaderName = "PostEffect/ZoomBlurComposite";
+
+    public static readonly int TapSpacingId = Shader.PropertyToID("_TapSpacing");
+
+    /// <summary>How many times smaller than the picture, each way, the streaks are drawn (from a copy half its size).</summary>
+    public const int StreakDivisor = 4;
+
+    /// <summary>Texels of the half-size copy the blur's taps may lie apart at most: closer than that shows no steps.</summary>
+    public const int CopyTapSpacing = 2;
     public static readonly int AberrationIntensityId = Shader.PropertyToID("_Intensity");
 
     private readonly Material? zoomBlurMaterial;
@@ -61,15 +71,15 @@ public sealed class ZoomBlurPass : ScriptableRenderPass
     /// <summary>The material made from the blur shader; null when the shader was missing.</summary>
     public Material? Material => zoomBlurMaterial;
 
-    /// <summary>The material that lays the half-size streaks over the sharp picture; null when its shader was missing (the blur then draws at full size).</summary>
+    /// <summary>The material that lays the small streaks over the sharp picture; null when its shader was missing (the blur then draws at full size).</summary>
     public Material? CompositeMaterial => compositeMaterial;
 
     public void SetUp(RenderTargetIdentifier target) => currentTarget = target;
 
     /// <summary>
     /// Decides, before the frame's passes run, whether this pass draws the camera's chromatic aberration too: when
-    /// both show, the blur's copy of the picture goes through the aberration first, and the pipeline's own
-    /// aberration pass (and its copy of the picture) is spared.
+    /// both show, the blur's taps part the colours (or, without the composite, the blur's copy of the picture goes
+    /// through the aberration), and the pipeline's own aberration pass (and its copy of the picture) is spared.
     /// </summary>
     public void PlanAberration(ref RenderingData renderingData)
     {
@@ -165,19 +175,34 @@ public sealed class ZoomBlurPass : ScriptableRenderPass
             compositeMaterial.SetInt(ReferenceResolutionXId, blur.referenceResolutionX.Value);
         }
 
-        // The temporary is not released here: the pipeline frees it when the camera has finished.
+        // The temporaries are not released here: the pipeline frees them when the camera has finished.
         var temp = new RenderTargetIdentifier(TempTargetId);
         cmd.SetGlobalTexture(MainTexID, currentTarget);
-        // Filtered for the composite's aberration taps; the blur itself reads whole texels either way.
-        var fringesInComposite = drawsAberration && compositeMaterial is not null;
-        cmd.GetTemporaryRT(TempTargetId, w, h, 0, fringesInComposite ? FilterMode.Bilinear : FilterMode.Point, RenderTextureFormat.Default);
         if (compositeMaterial is not null)
         {
-            // The composite draws the aberration as it lays the streaks over the picture: no full-size pass for it.
-            compositeMaterial.SetFloat(AberrationIntensityId, drawsAberration ? aberrationMaterial!.GetFloat(AberrationIntensityId) : 0f);
+            // The streaks are drawn small from a half-size copy and laid over the picture where they are longer than a
+            // pixel or so: the sharp middle is never read or written. When the aberration shows, the blur's taps part
+            // red and blue as they go: no pass of its own (each pass is also a wait for every thread of a software
+            // rasterizer), and one tap a pixel at full size.
+            var sw = Math.Max(1, w / StreakDivisor);
+            var sh = Math.Max(1, h / StreakDivisor);
+            material.SetInt(TapSpacingId, CopyTapSpacing);
+            material.SetFloat(AberrationIntensityId, drawsAberration ? aberrationMaterial!.GetFloat(AberrationIntensityId) : 0f);
+            compositeMaterial.SetVector(TargetSizeId, new Vector4(w, h, 0f, 0f));
+            // Filtered for the colours' parting taps; the blur's own taps fetch whole texels either way.
+            cmd.GetTemporaryRT(TempTargetId, Math.Max(1, w / 2), Math.Max(1, h / 2), 0, drawsAberration ? FilterMode.Bilinear : FilterMode.Point, RenderTextureFormat.Default);
             cmd.Blit(currentTarget, temp);
+            var streaks = new RenderTargetIdentifier(HalfTargetId);
+            cmd.GetTemporaryRT(HalfTargetId, sw, sh, 0, FilterMode.Bilinear, RenderTextureFormat.Default);
+            cmd.Blit(temp, streaks, material, 0);
+            cmd.Blit(streaks, currentTarget, compositeMaterial, 0);
+            return;
         }
-        else if (drawsAberration)
+
+        material.SetInt(TapSpacingId, 3);
+        material.SetFloat(AberrationIntensityId, 0f);
+        cmd.GetTemporaryRT(TempTargetId, w, h, 0, FilterMode.Point, RenderTextureFormat.Default);
+        if (drawsAberration)
         {
             // One copy of the picture for both: through the aberration into the blur's temporary.
             var fringed = new RenderTargetIdentifier(AberrationTempId);
@@ -190,18 +215,6 @@ public sealed class ZoomBlurPass : ScriptableRenderPass
             cmd.Blit(currentTarget, temp);
         }
 
-        if (compositeMaterial is null)
-        {
-            cmd.Blit(temp, currentTarget, material, 0);
-            return;
-        }
-
-        // The streaks are drawn at half size, a quarter of the blur's work; the composite takes the sharp picture
-        // where a streak is under a pixel or two and the streaks, filtered up, where it is longer.
-        var half = new RenderTargetIdentifier(HalfTargetId);
-        cmd.GetTemporaryRT(HalfTargetId, Math.Max(1, w / 2), Math.Max(1, h / 2), 0, FilterMode.Bilinear, RenderTextureFormat.Default);
-        cmd.Blit(temp, half, material, 0);
-        cmd.SetGlobalTexture(BlurTexId, half);
-        cmd.Blit(temp, currentTarget, compositeMaterial, 0);
+        cmd.Blit(temp, currentTarget, material, 0);
     }
 }

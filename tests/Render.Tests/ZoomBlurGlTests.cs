@@ -52,6 +52,10 @@ public sealed class ZoomBlurGlTests(GlWindow window)
         var blurredEdges = blurred.MidToneShare(0.0, 0.0, 0.15, 1.0);
         Assert.True(blurredEdges > sharpEdges + 0.2, $"edge mid-tones: {sharpEdges:P1} sharp, {blurredEdges:P1} blurred");
 
+        // Where the streak is under a pixel the composite writes nothing: the sharp picture is left as it was.
+        var untouched = blurred.Difference(sharp, 0.49, 0.48, 0.51, 0.52);
+        Assert.True(untouched.Largest == 0, $"middle: largest difference {untouched.Largest}");
+
         var sharpCentre = sharp.MidToneShare(0.45, 0.45, 0.55, 0.55);
         var blurredCentre = blurred.MidToneShare(0.45, 0.45, 0.55, 0.55);
         Assert.True(blurredCentre < sharpCentre + 0.05, $"centre mid-tones: {sharpCentre:P1} sharp, {blurredCentre:P1} blurred");
@@ -95,7 +99,7 @@ public sealed class ZoomBlurGlTests(GlWindow window)
 
     [GlTheory]
     [MemberData(nameof(Targets))]
-    public void AberrationFoldedIntoTheCompositeLooksLikeTheTwoPassesOneAfterTheOther(bool toTexture)
+    public void AberrationInTheBlursTapsLooksLikeTheTwoPassesOneAfterTheOther(bool toTexture)
     {
         using var scene = new GlScene(window);
         var camera = scene.Camera(toTexture ? new RenderTexture(640, 360, 24) : null);
@@ -107,18 +111,19 @@ public sealed class ZoomBlurGlTests(GlWindow window)
         var blurOnly = scene.Picture(camera);
         aberration.intensity.Override(1f);
 
+        // Blur with its taps parting the colours, composite; apart, the pipeline's own full-size aberration first.
         var folded = scene.Picture(camera);
         Assert.Equal(2, window.Graphics.LastFrameShadedBlits);
         scene.Feature!.Pass!.FoldsAberration = false;
         var apart = scene.Picture(camera);
         Assert.Equal(3, window.Graphics.LastFrameShadedBlits);
 
-        // In the middle, where the streak is under a pixel, the composite takes the aberration's own taps; the window
-        // rounds them a level apart from a texture in a few pixels.
+        // In the middle, where the streak is under a pixel, the split is far below a pixel too: the sharp picture
+        // without it is the picture with it, give or take a level of the aberration's filtering.
         var middle = folded.Difference(apart, 0.495, 0.49, 0.505, 0.51);
-        Assert.True(middle.Largest <= (toTexture ? 0 : 1), $"middle: largest difference {middle.Largest}");
+        Assert.True(middle.Largest <= 1, $"middle: largest difference {middle.Largest}");
 
-        // Over the streaks the fringe is laid on the blurred picture instead of blurred with it: close, not equal.
+        // Over the streaks the colours part in the blur's taps on the half-size copy, not at full size: close, not equal.
         // Missing or reversed fringes would put the frame at least as far from the two passes as no aberration is.
         var whole = folded.Difference(apart, 0.0, 0.0, 1.0, 1.0);
         var effect = blurOnly.Difference(apart, 0.0, 0.0, 1.0, 1.0);

@@ -28,6 +28,13 @@ public sealed class Shader
     /// <summary>Null takes the device's own vertex stage, which is all a full-screen pass needs.</summary>
     public string? VertexSource { get; }
 
+    /// <summary>
+    /// Whether a blit through this shader lays its colour over the destination's, weighted by the alpha it writes,
+    /// instead of replacing the destination (whose own alpha then stays as it was). A pass that changes part of
+    /// the picture can then skip reading the rest.
+    /// </summary>
+    public bool BlendsOver { get; init; }
+
     /// <summary>Owned by the graphics device: the compiled program.</summary>
     public object? DeviceResource { get; set; }
 

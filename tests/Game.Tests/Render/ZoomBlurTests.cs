@@ -36,7 +36,7 @@ public sealed class ZoomBlurTests
     }
 
     [Fact]
-    public void WithPowerThePassCopiesThePictureOutAndBackThroughTheBlurAtTheScaledSize()
+    public void WithPowerThePassShrinksThePictureDrawsTheStreaksSmallAndLaysThemOverTheScaledPicture()
     {
         using var world = new RenderWorld();
         var feature = new ZoomBlurRenderPassFeature();
@@ -55,7 +55,7 @@ public sealed class ZoomBlurTests
         var commands = world.Commands.Select(c => c.Command).ToList();
         Assert.All(world.Commands, c => Assert.Equal(ZoomBlurPass.k_RenderTag, c.Buffer));
         var temp = new RenderTargetIdentifier(ZoomBlurPass.TempTargetId);
-        var half = new RenderTargetIdentifier(ZoomBlurPass.HalfTargetId);
+        var streaks = new RenderTargetIdentifier(ZoomBlurPass.HalfTargetId);
         var target = RenderTargetIdentifier.CameraTarget;
         Assert.Equal(
             [
@@ -63,24 +63,28 @@ public sealed class ZoomBlurTests
                 (RenderCommandKind.GetTemporary, ZoomBlurPass.TempTargetId, default, default),
                 (RenderCommandKind.Blit, 0, target, temp),
                 (RenderCommandKind.GetTemporary, ZoomBlurPass.HalfTargetId, default, default),
-                (RenderCommandKind.Blit, 0, temp, half),
-                (RenderCommandKind.SetGlobalTexture, ZoomBlurPass.BlurTexId, half, default),
-                (RenderCommandKind.Blit, 0, temp, target),
+                (RenderCommandKind.Blit, 0, temp, streaks),
+                (RenderCommandKind.Blit, 0, streaks, target),
             ],
             commands.Select(c => (c.Kind, c.NameId, c.Source, c.Destination)));
-        Assert.Equal((667, 375, 0, FilterMode.Point, RenderTextureFormat.Default), (commands[1].Width, commands[1].Height, commands[1].DepthBits, commands[1].Filter, commands[1].Format));
-        Assert.Equal((333, 187, 0, FilterMode.Bilinear), (commands[3].Width, commands[3].Height, commands[3].DepthBits, commands[3].Filter));
+
+        // The copy is half the scaled size (667 x 375), the streaks a quarter; neither has depth.
+        Assert.Equal((333, 187, 0, FilterMode.Point, RenderTextureFormat.Default), (commands[1].Width, commands[1].Height, commands[1].DepthBits, commands[1].Filter, commands[1].Format));
+        Assert.Equal((166, 93, 0, FilterMode.Bilinear), (commands[3].Width, commands[3].Height, commands[3].DepthBits, commands[3].Filter));
         Assert.Null(commands[2].Material);
 
         var material = commands[4].Material!;
         Assert.Same(feature.Pass!.Material, material);
         Assert.Equal((ZoomBlurPass.ShaderName, 0), (material.ShaderName, commands[4].Pass));
-        var composite = commands[6].Material!;
+        var composite = commands[5].Material!;
         Assert.Same(feature.Pass!.CompositeMaterial, composite);
         Assert.Equal(ZoomBlurPass.CompositeShaderName, composite.ShaderName);
+        Assert.True(composite.Shader!.BlendsOver, "the composite lays the streaks over the sharp picture");
+        Assert.False(material.Shader!.BlendsOver);
 
-        // The composite works out the same streak length as the blur, so both get the same four values; with no
-        // aberration in the volumes the composite's own intensity is 0 (no fringes).
+        // The composite works out the same streak length as the blur, so both get the same four values; the blur's
+        // taps lie at most two texels of the copy apart and part no colours (no aberration in the volumes), and the
+        // composite is told the picture's own size.
         (int, MaterialPropertyKind, float, int)[] streak =
         [
             (Shader.PropertyToID("_FocusPower"), MaterialPropertyKind.Float, 1.5f, 0),
@@ -88,9 +92,11 @@ public sealed class ZoomBlurTests
             (Shader.PropertyToID("_FocusScreenPosition"), MaterialPropertyKind.Vector, 12f, 0),
             (Shader.PropertyToID("_ReferenceResolutionX"), MaterialPropertyKind.Int, 0f, 1334),
         ];
-        foreach (var (drawn, expected) in new[] { (material, streak), (composite, [.. streak, (ZoomBlurPass.AberrationIntensityId, MaterialPropertyKind.Float, 0f, 0)]) })
+        Assert.Equal([.. streak, (ZoomBlurPass.TapSpacingId, MaterialPropertyKind.Int, 0f, 2), (ZoomBlurPass.AberrationIntensityId, MaterialPropertyKind.Float, 0f, 0)], material.Properties.ToArray().Select(p => (p.NameId, p.Kind, p.Float, p.Int)));
+        Assert.Equal([.. streak, (ZoomBlurPass.TargetSizeId, MaterialPropertyKind.Vector, 667f, 0)], composite.Properties.ToArray().Select(p => (p.NameId, p.Kind, p.Float, p.Int)));
+        Assert.Equal(new Vector4(667f, 375f, 0f, 0f), composite.GetVector(ZoomBlurPass.TargetSizeId));
+        foreach (var drawn in new[] { material, composite })
         {
-            Assert.Equal(expected, drawn.Properties.ToArray().Select(p => (p.NameId, p.Kind, p.Float, p.Int)));
             Assert.Equal(new Vector4(12f, -30f, 0f, 0f), drawn.GetVector("_FocusScreenPosition"));
         }
     }
@@ -123,7 +129,7 @@ public sealed class ZoomBlurTests
     }
 
     [Fact]
-    public void WithTheAberrationShowingTooTheCompositeDrawsItAndThePipelineDrawsNoneOfItsOwn()
+    public void WithTheAberrationShowingTooTheBlursTapsPartTheColoursAndThePipelineDrawsNoneOfItsOwn()
     {
         using var world = new RenderWorld();
         world.Pipeline.AddFeature(new ZoomBlurRenderPassFeature());
@@ -138,7 +144,7 @@ public sealed class ZoomBlurTests
         Assert.All(world.Commands, c => Assert.Equal(ZoomBlurPass.k_RenderTag, c.Buffer));
         var commands = world.Commands.Select(c => c.Command).ToList();
         var temp = new RenderTargetIdentifier(ZoomBlurPass.TempTargetId);
-        var half = new RenderTargetIdentifier(ZoomBlurPass.HalfTargetId);
+        var streaks = new RenderTargetIdentifier(ZoomBlurPass.HalfTargetId);
         var target = RenderTargetIdentifier.CameraTarget;
         Assert.Equal(
             [
@@ -146,15 +152,13 @@ public sealed class ZoomBlurTests
                 (RenderCommandKind.GetTemporary, ZoomBlurPass.TempTargetId, default, default, null),
                 (RenderCommandKind.Blit, 0, target, temp, null),
                 (RenderCommandKind.GetTemporary, ZoomBlurPass.HalfTargetId, default, default, null),
-                (RenderCommandKind.Blit, 0, temp, half, ZoomBlurPass.ShaderName),
-                (RenderCommandKind.SetGlobalTexture, ZoomBlurPass.BlurTexId, half, default, null),
-                (RenderCommandKind.Blit, 0, temp, target, ZoomBlurPass.CompositeShaderName),
+                (RenderCommandKind.Blit, 0, temp, streaks, ZoomBlurPass.ShaderName),
+                (RenderCommandKind.Blit, 0, streaks, target, ZoomBlurPass.CompositeShaderName),
             ],
             commands.Select(c => (c.Kind, c.NameId, c.Source, c.Destination, c.Material?.ShaderName)));
 
-        // The composite's aberration taps are filtered, as the aberration pass's were; the intensity is the drawn one.
-        Assert.Equal((1334, 750, FilterMode.Bilinear), (commands[1].Width, commands[1].Height, commands[1].Filter));
-        Assert.Equal(1f, commands[6].Material!.GetFloat("_Intensity"));
+        // The blur's taps part red and blue at the drawn intensity (1, not the volume's 1.7).
+        Assert.Equal(1f, commands[4].Material!.GetFloat("_Intensity"));
 
         // Off again: the blur copies the picture plainly and the pipeline's own pass draws the aberration.
         world.Commands.Clear();
@@ -167,7 +171,7 @@ public sealed class ZoomBlurTests
     [InlineData(1f, 1, 1f, "aberration")] // detail 1: one tap, a plain copy
     [InlineData(0.005f, 60, 1f, "aberration")] // a streak of 0.36 pixels at the corners
     [InlineData(1f, 60, 0.02f, "blur")] // colours parting by a third of a pixel
-    [InlineData(0.01f, 60, 1f, "both")] // 0.72 pixels of streak is drawn, the aberration folded in
+    [InlineData(0.01f, 60, 1f, "both")] // 0.72 pixels of streak is drawn, the aberration in the blur's taps
     [InlineData(1f, 1, 0.02f, "nothing")] // at rest
     public void UnderHalfAPixelOfStreakOrFringeThatEffectIsNotDrawn(float power, int detail, float intensity, string drawn)
     {
@@ -194,11 +198,11 @@ public sealed class ZoomBlurTests
         Assert.Equal(expected, shaders);
         Assert.Equal(drawn == "aberration", world.Commands.Any(c => c.Buffer == "Chromatic Aberration"));
 
-        // With both showing the composite fringes the picture; with the blur alone it must not.
-        var composite = world.Commands.Select(c => c.Command.Material).FirstOrDefault(m => m?.ShaderName == ZoomBlurPass.CompositeShaderName);
-        if (composite is not null)
+        // With both showing the blur's taps part the colours; with the blur alone they must not.
+        var streaks = world.Commands.Select(c => c.Command.Material).FirstOrDefault(m => m?.ShaderName == ZoomBlurPass.ShaderName);
+        if (streaks is not null)
         {
-            Assert.Equal(drawn == "both", composite.GetFloat("_Intensity") > 0f);
+            Assert.Equal(drawn == "both", streaks.GetFloat("_Intensity") > 0f);
         }
     }
 
