@@ -202,44 +202,42 @@ public sealed class GameData
     public void WriteUtf8Json(Utf8JsonWriter writer)
     {
         ArgumentNullException.ThrowIfNull(writer);
+        writer.WriteStartObject();
+        writer.WriteNumber(nameof(Coin), Coin);
+        writer.WriteNumber(nameof(SP), SP);
+        writer.WriteStartArray(nameof(GarageArray));
+        foreach (var owned in GarageArray)
         {
-            writer.WriteStartObject();
-            writer.WriteNumber(nameof(Coin), Coin);
-            writer.WriteNumber(nameof(SP), SP);
-            writer.WriteStartArray(nameof(GarageArray));
-            foreach (var owned in GarageArray)
-            {
-                writer.WriteBooleanValue(owned);
-            }
-
-            writer.WriteEndArray();
-            writer.WriteNumber(nameof(CurrentVehicleIndex), CurrentVehicleIndex);
-            writer.WriteStartArray(nameof(LevelTimeArray));
-            foreach (var times in LevelTimeArray)
-            {
-                writer.WriteStartArray();
-                foreach (var time in times)
-                {
-                    writer.WriteNumberValue(time);
-                }
-
-                writer.WriteEndArray();
-            }
-
-            writer.WriteEndArray();
-            writer.WriteBoolean(nameof(GlobalMusic), GlobalMusic);
-            writer.WriteBoolean(nameof(GlobalAFX), GlobalAFX);
-            writer.WriteNumber(nameof(EXP), EXP);
-            writer.WriteBoolean(nameof(isGetRookieGift), isGetRookieGift);
-            writer.WriteStartArray(nameof(levelGifts));
-            foreach (var claimed in levelGifts)
-            {
-                writer.WriteBooleanValue(claimed);
-            }
-
-            writer.WriteEndArray();
-            writer.WriteEndObject();
+            writer.WriteBooleanValue(owned);
         }
+
+        writer.WriteEndArray();
+        writer.WriteNumber(nameof(CurrentVehicleIndex), CurrentVehicleIndex);
+        writer.WriteStartArray(nameof(LevelTimeArray));
+        foreach (var times in LevelTimeArray)
+        {
+            writer.WriteStartArray();
+            foreach (var time in times)
+            {
+                writer.WriteNumberValue(time);
+            }
+
+            writer.WriteEndArray();
+        }
+
+        writer.WriteEndArray();
+        writer.WriteBoolean(nameof(GlobalMusic), GlobalMusic);
+        writer.WriteBoolean(nameof(GlobalAFX), GlobalAFX);
+        writer.WriteNumber(nameof(EXP), EXP);
+        writer.WriteBoolean(nameof(isGetRookieGift), isGetRookieGift);
+        writer.WriteStartArray(nameof(levelGifts));
+        foreach (var claimed in levelGifts)
+        {
+            writer.WriteBooleanValue(claimed);
+        }
+
+        writer.WriteEndArray();
+        writer.WriteEndObject();
     }
 
     public string ToJson() => System.Text.Encoding.UTF8.GetString(ToUtf8Json());

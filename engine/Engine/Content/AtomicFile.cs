@@ -1,4 +1,5 @@
 using System.Globalization;
+using Microsoft.Win32.SafeHandles;
 
 namespace NitroSprint.Engine;
 
@@ -26,16 +27,7 @@ public static class AtomicFile
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var side = path + SideFileSuffix;
-        WriteDurably(side, bytes);
-        try
-        {
-            File.Move(side, path, overwrite: true);
-        }
-        catch
-        {
-            DeleteSideFile(side);
-            throw;
-        }
+        Replace(OpenSideFile(side), side, path, bytes);
     }
 
     /// <summary>
@@ -52,7 +44,7 @@ public static class AtomicFile
 
         // One side name for every copy of this file, so the final names are only ever taken by a finished copy.
         var side = path + ".broken" + SideFileSuffix;
-        WriteDurably(side, contents);
+        FillSideFile(OpenSideFile(side), side, contents);
         try
         {
             for (var attempt = 1; ; attempt++)
@@ -101,7 +93,8 @@ public static class AtomicFile
             : string.Create(CultureInfo.InvariantCulture, $"{path}{BrokenSuffix}{stamp}-{attempt}");
     }
 
-    private static void WriteDurably(string side, ReadOnlySpan<byte> bytes)
+    /// <summary>Opens (and empties) the side file <paramref name="side"/>, making its folder if needed.</summary>
+    internal static SafeFileHandle OpenSideFile(string side)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(side));
         if (!string.IsNullOrEmpty(folder))
@@ -110,13 +103,34 @@ public static class AtomicFile
         }
 
         // A failure to open leaves whatever sits under the side name (even a folder) alone: it isn't ours.
-        var stream = new FileStream(side, FileMode.Create, FileAccess.Write, FileShare.None);
+        return File.OpenHandle(side, FileMode.Create, FileAccess.Write, FileShare.None);
+    }
+
+    /// <summary>Fills the open side file, flushes it to the disk and renames it over <paramref name="path"/>; on failure the side file goes.</summary>
+    internal static void Replace(SafeFileHandle handle, string side, string path, ReadOnlySpan<byte> bytes)
+    {
+        FillSideFile(handle, side, bytes);
         try
         {
-            using (stream)
+            File.Move(side, path, overwrite: true);
+        }
+        catch
+        {
+            DeleteSideFile(side);
+            throw;
+        }
+    }
+
+    // Writes and flushes through to the disk, then closes the handle; on failure the side file goes.
+    private static void FillSideFile(SafeFileHandle handle, string side, ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            using (handle)
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                RandomAccess.Write(handle, bytes, 0);
+                RandomAccess.SetLength(handle, bytes.Length);
+                RandomAccess.FlushToDisk(handle);
             }
         }
         catch

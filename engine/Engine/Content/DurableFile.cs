@@ -10,7 +10,6 @@ namespace NitroSprint.Engine;
 /// </summary>
 public sealed class DurableFile : IDisposable
 {
-    private readonly string folder;
     private SafeFileHandle? side;
 
     public DurableFile(string path)
@@ -18,7 +17,6 @@ public sealed class DurableFile : IDisposable
         ArgumentException.ThrowIfNullOrEmpty(path);
         FilePath = Path.GetFullPath(path);
         SidePath = FilePath + AtomicFile.SideFileSuffix;
-        folder = Path.GetDirectoryName(FilePath) ?? string.Empty;
     }
 
     public string FilePath { get; }
@@ -38,13 +36,7 @@ public sealed class DurableFile : IDisposable
             return;
         }
 
-        if (folder.Length > 0 && !Directory.Exists(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-
-        // A failure to open leaves whatever sits under the side name (even a folder) alone: it isn't ours.
-        side = File.OpenHandle(SidePath, FileMode.Create, FileAccess.Write, FileShare.None);
+        side = AtomicFile.OpenSideFile(SidePath);
     }
 
     /// <summary>Replaces the file's content with <paramref name="bytes"/>, durably and in one step; see <see cref="AtomicFile.WriteAllBytes"/>.</summary>
@@ -55,22 +47,7 @@ public sealed class DurableFile : IDisposable
         Prepare();
         var handle = side!;
         side = null;
-        try
-        {
-            using (handle)
-            {
-                RandomAccess.Write(handle, bytes, 0);
-                RandomAccess.SetLength(handle, bytes.Length);
-                RandomAccess.FlushToDisk(handle);
-            }
-
-            File.Move(SidePath, FilePath, overwrite: true);
-        }
-        catch
-        {
-            AtomicFile.DeleteSideFile(SidePath);
-            throw;
-        }
+        AtomicFile.Replace(handle, SidePath, FilePath, bytes);
     }
 
     /// <summary>Closes a side file left open, and removes it: it holds nothing yet.</summary>

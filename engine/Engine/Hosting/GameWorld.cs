@@ -391,41 +391,27 @@ public sealed class GameWorld
     }
 
     // Each pass keeps its own list, in enabling order, of the running behaviours that override its callback.
-    private void AddRunning(Behaviour behaviour)
+    private void AddRunning(Behaviour behaviour) => ChangeRunning(behaviour, running: true);
+
+    private void RemoveRunning(Behaviour behaviour) => ChangeRunning(behaviour, running: false);
+
+    private void ChangeRunning(Behaviour behaviour, bool running)
     {
         var passes = behaviour.Passes;
-        if (passes.Fixed)
-        {
-            fixedRunning.Add(behaviour);
-        }
+        Change(fixedRunning, passes.Fixed);
+        Change(updateRunning, passes.Update);
+        Change(lateRunning, passes.Late);
 
-        if (passes.Update)
+        void Change(List<Behaviour> list, bool overrides)
         {
-            updateRunning.Add(behaviour);
-        }
-
-        if (passes.Late)
-        {
-            lateRunning.Add(behaviour);
-        }
-    }
-
-    private void RemoveRunning(Behaviour behaviour)
-    {
-        var passes = behaviour.Passes;
-        if (passes.Fixed)
-        {
-            fixedRunning.Remove(behaviour);
-        }
-
-        if (passes.Update)
-        {
-            updateRunning.Remove(behaviour);
-        }
-
-        if (passes.Late)
-        {
-            lateRunning.Remove(behaviour);
+            if (overrides && running)
+            {
+                list.Add(behaviour);
+            }
+            else if (overrides)
+            {
+                list.Remove(behaviour);
+            }
         }
     }
 
