@@ -45,7 +45,8 @@ internal static class AutopilotBenchmark
                     LevelBoot.Race(map.BuildIndex, sub);
                     var (time, steps, finished, stats) = Lap(host, clock, pilot);
                     var wall = Stopwatch.GetElapsedTime(started).TotalSeconds;
-                    output.WriteLine(string.Create(invariant, $"lap scene={map.BuildIndex} sub={sub} car={car}: finished={(finished ? "true" : "false")} time_s={time:F2} stars={SubMissionManager.Instance.Stars} steps={steps} mean_speed={stats.Distance / MathF.Max(time, 1e-3f):F1} top_speed={stats.Top:F1} nitro_s={stats.Nitro * Step:F1} lift_s={stats.Lift * Step:F1} brake_s={stats.Brake * Step:F1} boosted_s={stats.Boosted * Step:F1} reverse_s={stats.Reverse * Step:F1} alloc_bytes_per_step={stats.Bytes / (double)Math.Max(1, stats.Counted):F1} allocating_steps={stats.AllocatingSteps} wall_s={wall:F1}"));
+                    output.WriteLine(string.Create(invariant, $"lap scene={map.BuildIndex} sub={sub} car={car}: finished={(finished ? "true" : "false")} time_s={time:F2} stars={SubMissionManager.Instance.Stars} steps={steps} mean_speed={stats.Distance / MathF.Max(time, 1e-3f):F1} top_speed={stats.Top:F1} nitro_s={stats.Nitro * Step:F1} lift_s={stats.Lift * Step:F1} brake_s={stats.Brake * Step:F1} boosted_s={stats.Boosted * Step:F1} reverse_s={stats.Reverse * Step:F1} alloc_bytes_per_step={stats.Bytes / (double)Math.Max(1, stats.Counted):F1} allocating_steps={stats.Allocating.Count} wall_s={wall:F1}"));
+                    stats.Allocating.Write(output, "allocating_step", string.Create(invariant, $"scene={map.BuildIndex} sub={sub} car={car}"), "step");
 
                     // Let the result screen come up, then put it away as the player leaving it would.
                     Frames(host, clock, 70);
@@ -73,9 +74,13 @@ internal static class AutopilotBenchmark
                 steps++;
 
                 // Every step of the race counts, the HUD's opening and the finish (scored, saved, the HUD closed) too.
+                if (allocated > 0)
+                {
+                    stats.Allocating.Note(stats.Counted, allocated);
+                }
+
                 stats.Bytes += allocated;
                 stats.Counted++;
-                stats.AllocatingSteps += allocated > 0 ? 1 : 0;
 
                 var v = body.Velocity;
                 var speed = MathF.Sqrt((v.X * v.X) + (v.Z * v.Z));
@@ -104,7 +109,7 @@ internal static class AutopilotBenchmark
         public int Boosted;
         public long Bytes;
         public int Counted;
-        public int AllocatingSteps;
+        public readonly AllocatingFrames Allocating = new();
     }
 
     private static void Frames(GameHost host, ManualClock clock, int count)

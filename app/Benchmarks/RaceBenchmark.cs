@@ -80,7 +80,7 @@ internal static class RaceBenchmark
         var lapEnded = 0L;
         var lapTime = 0f;
         long allocated = 0;
-        var allocating = 0;
+        var allocating = new AllocatingFrames();
         var gameTime = 0.0;
         var raceFrames = false;
         var finished = false;
@@ -102,9 +102,13 @@ internal static class RaceBenchmark
 
             if (raceFrames)
             {
+                if (bytes > 0)
+                {
+                    allocating.Note(frames.Count, bytes);
+                }
+
                 frames.Add(frameEnd - frameStart);
                 allocated += bytes;
-                allocating += bytes > 0 ? 1 : 0;
             }
             else if (controller.IsAlive() && host.World.ActiveScene.BuildIndex == scene && controller.vehicle.IsAlive())
             {
@@ -143,7 +147,8 @@ internal static class RaceBenchmark
         output.WriteLine(string.Create(invariant, $"{prefix}sim_seconds_per_real_second_whole: {gameTime / Math.Max((ended - started) / seconds, 1e-6):F0}"));
         output.WriteLine($"{prefix}race_frames: {frames.Count}");
         output.WriteLine(string.Create(invariant, $"{prefix}alloc_bytes_per_frame: {allocated / (double)Math.Max(1, frames.Count):F2}"));
-        output.WriteLine($"{prefix}allocating_frames: {allocating}");
+        output.WriteLine($"{prefix}allocating_frames: {allocating.Count}");
+        allocating.Write(output, "allocating_frame", $"map={scene.ToString(invariant)} race={(run.Length == 0 ? "first" : "again")}", "frame");
         output.WriteLine(string.Create(invariant, $"{prefix}frame_us_median: {median * toUs:F0}"));
         output.WriteLine(string.Create(invariant, $"{prefix}frame_us_max: {(sorted.Length > 0 ? sorted[^1] : 0) * toUs:F0}"));
         output.WriteLine($"{prefix}frames_over_twice_median: {sorted.Count(f => f > 2 * median)}");
