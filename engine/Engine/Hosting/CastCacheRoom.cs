@@ -5,9 +5,8 @@ namespace NitroSprint.Engine;
 /// `IsAssignableFrom`). The table starts small, and an answer that finds its bucket full swaps the table for an
 /// empty one twice the size, up to 4096 entries: a 98 KB array allocated on whichever thread asked. Which bucket an
 /// answer lands in follows where the types sit in memory, so that last growth comes at a different moment in every
-/// run, and on a slow machine often inside a race, on the main thread. It never shrinks. The first scene a process
-/// activates takes the table to its full size here instead, by asking about enough type pairs that nothing has asked
-/// about before.
+/// run, and now and then inside a race, on the main thread. It never shrinks. The first world a process makes takes the
+/// table to its full size here instead, by asking about enough type pairs that nothing has asked about before.
 /// </summary>
 internal static class CastCacheRoom
 {

@@ -40,6 +40,7 @@ public sealed class GameWorld
     {
         ArgumentNullException.ThrowIfNull(devices);
         _ = EqualityComparer<Component>.Default; // made on first use otherwise: the first component destroyed in a race
+        CastCacheRoom.Make(); // the process's first world: the runtime's cast cache grows to its end here, not mid-race
         Devices = devices;
         Clock = devices.Clock;
         MainThread = new MainThreadSynchronizationContext();

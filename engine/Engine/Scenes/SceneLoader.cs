@@ -99,7 +99,6 @@ public sealed class SceneLoader
         }
 
         loadedScenes.Clear();
-        CastCacheRoom.Make();
         var loaded = new Scene(buildIndex, name);
         loadedScenes.Add(loaded);
         ActiveScene = loaded;
