@@ -130,7 +130,14 @@ public sealed class MeshBaker : Behaviour
         var normals = new Vector3[vertexCount];
         var uvs = anyUVs ? new Vector2[vertexCount] : [];
         var colors = anyColors ? new Color[vertexCount] : [];
-        var triangles = new List<int>();
+        var indexCount = 0;
+        foreach (var (mesh, _) in pieces)
+        {
+            indexCount += mesh.Indices.Length / 3 * 3;
+        }
+
+        var triangles = new int[indexCount];
+        var filled = 0;
         var offset = 0;
         foreach (var (mesh, toWorld) in pieces)
         {
@@ -172,9 +179,9 @@ public sealed class MeshBaker : Behaviour
             var indices = mesh.Indices;
             for (var i = 0; i + 2 < indices.Length; i += 3)
             {
-                triangles.Add(offset + indices[i]);
-                triangles.Add(offset + indices[mirrored ? i + 2 : i + 1]);
-                triangles.Add(offset + indices[mirrored ? i + 1 : i + 2]);
+                triangles[filled++] = offset + indices[i];
+                triangles[filled++] = offset + indices[mirrored ? i + 2 : i + 1];
+                triangles[filled++] = offset + indices[mirrored ? i + 1 : i + 2];
             }
 
             offset += source.Length;
@@ -185,7 +192,7 @@ public sealed class MeshBaker : Behaviour
         combined.SetNormals(normals);
         combined.SetUVs(uvs);
         combined.SetColors(colors);
-        combined.SetTriangles(triangles.ToArray());
+        combined.SetTriangles(triangles);
         return combined;
     }
 }
