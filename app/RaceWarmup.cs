@@ -10,10 +10,11 @@ using NitroSprint.Game;
 namespace NitroSprint.App;
 
 /// <summary>
-/// A ball rolled over two road triangles in a physics world of its own, on a worker while the game starts: the
-/// process's first contact solve and sphere sweep are compiled there (about 10 ms of the compiler, much of it at
-/// full optimization) instead of in a race's first countdown frames. It touches only the physics library, so the
-/// start-up's own loading doesn't wait on it, and nothing of it reaches the game's worlds.
+/// Work done once on a worker while the game starts, so a race's load and first frames don't pay for it: every table
+/// and course read once (the JSON readers' and the courses' first use, some tens of milliseconds), and a ball rolled
+/// over two road triangles in a physics world of its own, which compiles the process's first contact solve and
+/// sphere sweep (about 10 ms of the compiler, much of it at full optimization) instead of in a race's first countdown
+/// frames. Nothing of it reaches the game's worlds.
 /// </summary>
 internal static class RaceWarmup
 {
@@ -21,6 +22,8 @@ internal static class RaceWarmup
 
     private static void Run()
     {
+        // What it finds wrong is found and said again where the game reads them for real.
+        _ = ContentCheck.FirstProblem();
         foreach (var assembly in (ReadOnlySpan<System.Reflection.Assembly>)[typeof(GameHost).Assembly, typeof(Corvane.UIManager).Assembly, typeof(Lancher).Assembly, typeof(GameContent).Assembly])
         {
             BehaviourPasses.Learn(assembly);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using NitroSprint.Engine;
 
 namespace NitroSprint.Content;
@@ -21,7 +22,10 @@ public static class ConfigAssets
     public static T ReadFile<T>(string path) where T : class
     {
         using var stream = File.OpenRead(path);
-        return JsonSerializer.Deserialize<T>(stream, Options)
+        var read = ConfigJsonContext.Default.GetTypeInfo(typeof(T)) is JsonTypeInfo<T> generated
+            ? JsonSerializer.Deserialize(stream, generated)
+            : JsonSerializer.Deserialize<T>(stream, Options);
+        return read
             ?? throw new InvalidDataException($"{path} holds null instead of a {typeof(T).Name}.");
     }
 }

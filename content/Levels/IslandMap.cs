@@ -127,14 +127,27 @@ public sealed class IslandMap : LevelMap
         build.Solid("Sea", data.ToMesh("Sea"), water);
     }
 
+    /// <summary>The ground's tiles, made from the course alone while the race's sounds and pictures load.</summary>
+    public override object? PrepareWorld(TrackPath path) => TerrainTiles(new IslandTerrain(path, TerrainMargin));
+
     // The terrain in square tiles, each its own mesh, so the renderer can skip the ones out of sight.
     private static void BuildTerrain(LevelBuild build, IslandTerrain terrain)
+    {
+        var ground = LevelBuild.Material(BuiltinShaders.Lit, 0.05f);
+        ground.Name = "Island Ground";
+        var tiles = build.Prepared as List<(int X, int Z, MeshData Data)> ?? TerrainTiles(terrain);
+        foreach (var (tx, tz, data) in tiles)
+        {
+            build.Solid($"Terrain {tx} {tz}", data.ToMesh("Island Terrain"), ground).ReceiveShadows = true;
+        }
+    }
+
+    private static List<(int X, int Z, MeshData Data)> TerrainTiles(IslandTerrain terrain)
     {
         const int tileCells = 40;
         var columns = (int)MathF.Ceiling((terrain.Max.X - terrain.Min.X) / TerrainCell);
         var rows = (int)MathF.Ceiling((terrain.Max.Y - terrain.Min.Y) / TerrainCell);
-        var ground = LevelBuild.Material(BuiltinShaders.Lit, 0.05f);
-        ground.Name = "Island Ground";
+        var tiles = new List<(int X, int Z, MeshData Data)>();
         for (var tz = 0; tz < rows; tz += tileCells)
         {
             for (var tx = 0; tx < columns; tx += tileCells)
@@ -162,9 +175,11 @@ public sealed class IslandMap : LevelMap
                     }
                 }
 
-                build.Solid($"Terrain {tx} {tz}", data.ToMesh("Island Terrain"), ground).ReceiveShadows = true;
+                tiles.Add((tx, tz, data));
             }
         }
+
+        return tiles;
     }
 
     private static Color Tint(float x, float z, float y, float road)

@@ -16,13 +16,14 @@ public sealed class LevelBuild
     private readonly Dictionary<int, Transform> zones = [];
     private readonly Transform scenery;
 
-    public LevelBuild(TrackPath path, Transform world, int seed)
+    public LevelBuild(TrackPath path, Transform world, int seed, object? prepared = null)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(world);
         Path = path;
         World = world;
         Random = new Random(seed);
+        Prepared = prepared;
         scenery = new GameObject("Scenery", world).Transform;
         Lit = Material(BuiltinShaders.Lit, 0.15f);
         Glossy = Material(BuiltinShaders.Lit, 0.75f);
@@ -35,6 +36,9 @@ public sealed class LevelBuild
     public Transform World { get; }
 
     public Random Random { get; }
+
+    /// <summary>What the map's <see cref="LevelMap.PrepareWorld"/> made ahead for this build, or null.</summary>
+    public object? Prepared { get; }
 
     /// <summary>White and matte: the vertex colours carry each prop's colour, so all of it bakes together.</summary>
     public Material Lit { get; }

@@ -29,6 +29,12 @@ public abstract class LevelMap
     /// <summary>Ground, scenery and the start gate; props go under <see cref="LevelBuild.ZoneAt"/> to be baked.</summary>
     public abstract void BuildWorld(LevelBuild build);
 
+    /// <summary>
+    /// The part of <see cref="BuildWorld"/> that needs only the course and touches no scene object, made on a worker
+    /// ahead of the build (<see cref="LevelBuild.Prepared"/> hands it over); null when the map has none.
+    /// </summary>
+    public virtual object? PrepareWorld(TrackPath path) => null;
+
     /// <summary>The map's own component on the controller's object; the one that derives from <see cref="LevelSetting"/> is returned.</summary>
     public abstract LevelSetting? AddSetting(GameObject controller, LevelBuild build);
 }

@@ -27,6 +27,9 @@ public static class LevelScene
     private const float PickUpHeight = 1.6f;
     private const float PickUpRadius = 2.2f;
 
+    // A preparation's course meshes wait here for the build of the same course.
+    private static readonly Dictionary<int, CourseMeshes> Prepared = [];
+
     /// <summary>Files the map's course and its scene under the map's build index.</summary>
     public static void Register(GameWorld world, LevelMap map)
     {
@@ -54,16 +57,28 @@ public static class LevelScene
         BehaviourPasses.Learn(typeof(Corvane.UIManager).Assembly);
         BehaviourPasses.Learn(typeof(LevelController).Assembly);
         BehaviourPasses.Learn(typeof(LevelScene).Assembly);
+        // The course first: its meshes and colliders are made on workers while the rest loads here.
+        var path = assets.Load<TrackPath>(map.TrackKey)
+            ?? throw new InvalidOperationException($"{map.SceneName} has no course under \"{map.TrackKey}\".");
+        var course = Task.Run(() => CourseMeshes.Make(map, path));
         string[] keys =
         [
-            map.TrackKey, MinimapArt.CourseKey(map.TrackKey), GameAudio.RaceMusicKey, GameAudio.FinishKey, GameAudio.NitroPickUpKey, GameAudio.CountdownKey(3), GameAudio.CountdownKey(2), GameAudio.CountdownKey(1), GameAudio.CountdownKey(0),
+            MinimapArt.CourseKey(map.TrackKey), GameAudio.RaceMusicKey, GameAudio.FinishKey, GameAudio.NitroPickUpKey, GameAudio.CountdownKey(3), GameAudio.CountdownKey(2), GameAudio.CountdownKey(1), GameAudio.CountdownKey(0),
             GameAudio.EngineKey, GameAudio.DriftKey, GameAudio.NitroLoopKey, GameAudio.NitroButtonKey, GameAudio.ResultsMusicKey, SunsetCubemap.Key, .. HudArt.Keys,
         ];
         for (var i = 0; i < keys.Length; i++)
         {
             assets.Load<object>(keys[i]);
-            progress.Report((i + 1f) / keys.Length);
+            progress.Report((i + 1f) / (keys.Length + 1));
         }
+
+        var made = course.GetAwaiter().GetResult();
+        lock (Prepared)
+        {
+            Prepared[map.BuildIndex] = made;
+        }
+
+        progress.Report(1f);
     }
 
     public static void Build(LevelMap map)
@@ -71,10 +86,11 @@ public static class LevelScene
         ArgumentNullException.ThrowIfNull(map);
         var path = GameWorld.Current.Assets.Load<TrackPath>(map.TrackKey)
             ?? throw new InvalidOperationException($"{map.SceneName} has no course under \"{map.TrackKey}\".");
+        var course = TakePrepared(map, path) ?? CourseMeshes.Make(map, path);
         var world = new GameObject("World").Transform;
-        var build = new LevelBuild(path, world, seed: (map.BuildIndex * 7919) + 17);
+        var build = new LevelBuild(path, world, seed: (map.BuildIndex * 7919) + 17, course.World);
         BuildSky(map.Sky);
-        BuildTrack(map, build);
+        BuildTrack(map, build, course);
         map.BuildWorld(build);
         var checkpoints = BuildCheckpoints(map, build);
         BuildPickUps(map, build);
@@ -116,35 +132,40 @@ public static class LevelScene
         holder.SetActive(true);
     }
 
-    private static void BuildTrack(LevelMap map, LevelBuild build)
+    private static void BuildTrack(LevelMap map, LevelBuild build, CourseMeshes course)
     {
-        var path = build.Path;
-        var style = map.Road;
         var track = new GameObject("Track", build.World).Transform;
         var road = LevelBuild.Material(BuiltinShaders.Lit, map.RoadSmoothness);
         road.Name = "Road";
         var walls = LevelBuild.Material(BuiltinShaders.Lit, 0.35f);
         walls.Name = "Walls";
-        foreach (var (first, end) in TrackMeshes.Chunks(path))
+        foreach (var (first, roadData, wallData, rails) in course.Chunks)
         {
-            Drawn(track, $"Road {first}", TrackMeshes.Road(path, style, first, end), road, castShadows: false);
-            Drawn(track, $"Walls {first}", TrackMeshes.Walls(path, style, first, end), walls, castShadows: true);
-            var rails = TrackMeshes.Rails(path, style, first, end);
+            Drawn(track, $"Road {first}", roadData, road, castShadows: false);
+            Drawn(track, $"Walls {first}", wallData, walls, castShadows: true);
             if (!rails.IsEmpty)
             {
                 Drawn(track, $"Rails {first}", rails, build.Neon, castShadows: false);
             }
         }
 
-        TrackMeshes.RoadCollider(path).FillCollider(new GameObject("Road Collider", track).AddComponent<MeshCollider>());
+        new GameObject("Road Collider", track).AddComponent<MeshCollider>().SetMesh(course.RoadCollider);
 
         // Walls without friction: a spinning ball that touches one slides along it instead of climbing it.
         var slick = new PhysicMaterial(friction: 0f) { Name = "Wall", FrictionCombine = PhysicMaterialCombine.Minimum };
-        foreach (var (side, name) in (ReadOnlySpan<(float, string)>)[(-1f, "Wall Collider Left"), (1f, "Wall Collider Right")])
+        foreach (var (data, name) in (ReadOnlySpan<(MeshColliderData, string)>)[(course.WallColliderLeft, "Wall Collider Left"), (course.WallColliderRight, "Wall Collider Right")])
         {
             var collider = new GameObject(name, track).AddComponent<MeshCollider>();
             collider.Material = slick;
-            TrackMeshes.WallCollider(path, style, side).FillCollider(collider);
+            collider.SetMesh(data);
+        }
+    }
+
+    private static CourseMeshes? TakePrepared(LevelMap map, TrackPath path)
+    {
+        lock (Prepared)
+        {
+            return Prepared.Remove(map.BuildIndex, out var made) && ReferenceEquals(made.Path, path) ? made : null;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using NitroSprint.Engine;
 
 namespace NitroSprint.Content;
@@ -118,4 +119,7 @@ public sealed class MeshData
         ArgumentNullException.ThrowIfNull(collider);
         collider.SetMesh(vertices.ToArray(), triangles.ToArray());
     }
+
+    /// <summary>A collider's mesh with its collision structure, made here and now (on a worker, say) for one collider.</summary>
+    public MeshColliderData ToColliderData() => MeshColliderData.Make(CollectionsMarshal.AsSpan(vertices), CollectionsMarshal.AsSpan(triangles));
 }

@@ -51,12 +51,31 @@ public sealed class NearestGrid
     /// <summary>The nearest point within <paramref name="reach"/> of (x, z) and its distance, or (−1, infinity).</summary>
     public (int Index, float Distance) Nearest(float x, float z, float reach)
     {
-        var best = -1;
-        var bestSquared = reach * reach;
         var c0 = Math.Max(0, (int)MathF.Floor((x - reach - origin.X) / cell));
         var c1 = Math.Min(columns - 1, (int)MathF.Floor((x + reach - origin.X) / cell));
         var r0 = Math.Max(0, (int)MathF.Floor((z - reach - origin.Y) / cell));
         var r1 = Math.Min(rows - 1, (int)MathF.Floor((z + reach - origin.Y) / cell));
+        if (c0 > c1 || r0 > r1)
+        {
+            return (-1, float.PositiveInfinity);
+        }
+
+        // A point close by bounds the answer, so the scan below keeps to the cells that reach that far: a long reach
+        // over open ground went through thousands of cells. The scan is the plain one in the plain order over those,
+        // so ties still go to the same sample.
+        var near = NearbyDistanceSquared(x, z, c0, c1, r0, r1);
+        if (near < 0f)
+        {
+            return (-1, float.PositiveInfinity);
+        }
+
+        var best = -1;
+        var bestSquared = reach * reach;
+        var limit = MathF.Sqrt(MathF.Min(near, bestSquared)) + CellSlack;
+        c0 = Math.Max(c0, (int)MathF.Floor((x - limit - origin.X) / cell));
+        c1 = Math.Min(c1, (int)MathF.Floor((x + limit - origin.X) / cell));
+        r0 = Math.Max(r0, (int)MathF.Floor((z - limit - origin.Y) / cell));
+        r1 = Math.Min(r1, (int)MathF.Floor((z + limit - origin.Y) / cell));
         for (var r = r0; r <= r1; r++)
         {
             for (var c = c0; c <= c1; c++)
@@ -65,9 +84,9 @@ public sealed class NearestGrid
                 for (var k = starts[id]; k < starts[id + 1]; k++)
                 {
                     var p = points[members[k]];
-                    var dx = p.X - x;
-                    var dz = p.Z - z;
-                    var squared = (dx * dx) + (dz * dz);
+                    var px = p.X - x;
+                    var pz = p.Z - z;
+                    var squared = (px * px) + (pz * pz);
                     if (squared < bestSquared)
                     {
                         bestSquared = squared;
@@ -78,6 +97,52 @@ public sealed class NearestGrid
         }
 
         return best < 0 ? (-1, float.PositiveInfinity) : (best, MathF.Sqrt(bestSquared));
+    }
+
+    // How far a cell's edge may sit from where the division put its points, and then some.
+    private const float CellSlack = 0.01f;
+
+    /// <summary>
+    /// The squared distance to some point in the ring of cells round (x, z) where points first appear, within the
+    /// scan's cells; −1 when those cells hold no point at all.
+    /// </summary>
+    private float NearbyDistanceSquared(float x, float z, int c0, int c1, int r0, int r1)
+    {
+        var cx = Math.Clamp((int)MathF.Floor((x - origin.X) / cell), c0, c1);
+        var cz = Math.Clamp((int)MathF.Floor((z - origin.Y) / cell), r0, r1);
+        var rings = Math.Max(Math.Max(cx - c0, c1 - cx), Math.Max(cz - r0, r1 - cz));
+        for (var ring = 0; ring <= rings; ring++)
+        {
+            var found = float.MaxValue;
+            for (var r = Math.Max(r0, cz - ring); r <= Math.Min(r1, cz + ring); r++)
+            {
+                var edgeRow = r == cz - ring || r == cz + ring;
+                var step = edgeRow ? 1 : Math.Max(1, 2 * ring);
+                for (var c = cx - ring; c <= cx + ring; c += step)
+                {
+                    if (c < c0 || c > c1)
+                    {
+                        continue;
+                    }
+
+                    var id = (r * columns) + c;
+                    for (var k = starts[id]; k < starts[id + 1]; k++)
+                    {
+                        var p = points[members[k]];
+                        var px = p.X - x;
+                        var pz = p.Z - z;
+                        found = MathF.Min(found, (px * px) + (pz * pz));
+                    }
+                }
+            }
+
+            if (found < float.MaxValue)
+            {
+                return found;
+            }
+        }
+
+        return -1f;
     }
 
     private int CellOf(float x, float z)

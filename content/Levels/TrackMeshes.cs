@@ -170,7 +170,12 @@ public static class TrackMeshes
         return data;
     }
 
-    /// <summary>One wall's collider, a closed strip along the road's edge on <paramref name="side"/> (−1 left, +1 right).</summary>
+    /// <summary>
+    /// One wall's collider along the road's edge on <paramref name="side"/> (−1 left, +1 right): the face towards the
+    /// road only. Its top stands <see cref="ColliderHeadroom"/> over the wall and its foot under the road, and the walls'
+    /// sweep keeps a car from passing through it, so the other faces of the wall would be touched by nothing while every
+    /// one of their triangles cost the broad phase a box to insert (three quarters of the load's collider work).
+    /// </summary>
     public static MeshData WallCollider(TrackPath path, RoadStyle style, float side)
     {
         ArgumentNullException.ThrowIfNull(path);
@@ -181,22 +186,15 @@ public static class TrackMeshes
         for (var i = 0; i < path.Count; i++)
         {
             var inner = path.Across(i, side * path.HalfWidth);
-            var outer = inner + (Outward(path, i, side) * style.WallThickness);
             data.AddVertex(inner + down, Color.White);
             data.AddVertex(inner + up, Color.White);
-            data.AddVertex(outer + up, Color.White);
-            data.AddVertex(outer + down, Color.White);
         }
 
         for (var i = 0; i < path.Count; i++)
         {
-            var a = i * 4;
-            var b = path.Wrap(i + 1) * 4;
-            var facing = Outward(path, i, side);
-            data.AddQuad(a, b, b + 1, a + 1, -facing);
-            data.AddQuad(a + 1, b + 1, b + 2, a + 2, Vector3.UnitY);
-            data.AddQuad(a + 2, b + 2, b + 3, a + 3, facing);
-            data.AddQuad(a + 3, b + 3, b, a, -Vector3.UnitY);
+            var a = i * 2;
+            var b = path.Wrap(i + 1) * 2;
+            data.AddQuad(a, b, b + 1, a + 1, -Outward(path, i, side));
         }
 
         return data;

@@ -24,6 +24,7 @@ public sealed class MeshBaker : Behaviour
     public void Bake()
     {
         var renderers = new List<MeshRenderer>();
+        var merges = new List<(Material Material, bool CastShadows, List<(Mesh Mesh, Matrix4x4 ToWorld)> Pieces, int VertexCount)>();
         foreach (var root in bakers)
         {
             if (!root.IsAlive())
@@ -33,13 +34,35 @@ public sealed class MeshBaker : Behaviour
 
             renderers.Clear();
             root.GameObject.GetComponentsInChildren(renderers);
-            BakeRoot(renderers);
+            Gather(renderers, merges);
+        }
+
+        if (merges.Count > 0)
+        {
+            // The vertex arithmetic of every merged mesh runs on the cores at once; the objects are made here, in order.
+            var first = new GameObject(BakedObjectName);
+            var toBaked = PlaceLikeBaker(first.Transform);
+            var merged = new (Vector3[] Positions, Vector3[] Normals, Vector2[] UVs, Color[] Colors, int[] Triangles)[merges.Count];
+            Parallel.For(0, merges.Count, i => merged[i] = Combine(merges[i].Pieces, merges[i].VertexCount, toBaked));
+            for (var i = 0; i < merges.Count; i++)
+            {
+                var baked = i == 0 ? first : new GameObject(BakedObjectName);
+                if (i > 0)
+                {
+                    PlaceLikeBaker(baked.Transform);
+                }
+
+                baked.AddComponent<MeshFilter>().Mesh = ToMesh(merged[i]);
+                var renderer = baked.AddComponent<MeshRenderer>();
+                renderer.Material = merges[i].Material;
+                renderer.CastShadows = merges[i].CastShadows;
+            }
         }
 
         Log.Info(DoneMessage);
     }
 
-    private void BakeRoot(List<MeshRenderer> renderers)
+    private static void Gather(List<MeshRenderer> renderers, List<(Material Material, bool CastShadows, List<(Mesh Mesh, Matrix4x4 ToWorld)> Pieces, int VertexCount)> merges)
     {
         // Casters and non-casters stay apart, so glows and flat ground merged in stay out of the shadow pass.
         var byMaterial = new OrderedDictionary<(Material Material, bool CastShadows), List<(Mesh Mesh, Matrix4x4 ToWorld)>>();
@@ -87,20 +110,10 @@ public sealed class MeshBaker : Behaviour
                     end++;
                 }
 
-                CreateBakedObject(material, castShadows, pieces.GetRange(first, end - first), vertexCount);
+                merges.Add((material, castShadows, pieces.GetRange(first, end - first), vertexCount));
                 first = end;
             }
         }
-    }
-
-    private void CreateBakedObject(Material material, bool castShadows, List<(Mesh Mesh, Matrix4x4 ToWorld)> pieces, int vertexCount)
-    {
-        var baked = new GameObject(BakedObjectName);
-        var toBaked = PlaceLikeBaker(baked.Transform);
-        baked.AddComponent<MeshFilter>().Mesh = Combine(pieces, vertexCount, toBaked);
-        var renderer = baked.AddComponent<MeshRenderer>();
-        renderer.Material = material;
-        renderer.CastShadows = castShadows;
     }
 
     /// <summary>Puts a root object where the baker is and returns its world-to-local matrix.</summary>
@@ -122,7 +135,7 @@ public sealed class MeshBaker : Behaviour
         return Matrix4x4.Identity;
     }
 
-    private static Mesh Combine(List<(Mesh Mesh, Matrix4x4 ToWorld)> pieces, int vertexCount, Matrix4x4 toBaked)
+    private static (Vector3[] Positions, Vector3[] Normals, Vector2[] UVs, Color[] Colors, int[] Triangles) Combine(List<(Mesh Mesh, Matrix4x4 ToWorld)> pieces, int vertexCount, Matrix4x4 toBaked)
     {
         var anyUVs = pieces.Exists(p => p.Mesh.UVs.Length > 0);
         var anyColors = pieces.Exists(p => p.Mesh.Colors.Length > 0);
@@ -130,7 +143,14 @@ public sealed class MeshBaker : Behaviour
         var normals = new Vector3[vertexCount];
         var uvs = anyUVs ? new Vector2[vertexCount] : [];
         var colors = anyColors ? new Color[vertexCount] : [];
-        var triangles = new List<int>();
+        var indexCount = 0;
+        foreach (var (mesh, _) in pieces)
+        {
+            indexCount += mesh.Indices.Length / 3 * 3;
+        }
+
+        var triangles = new int[indexCount];
+        var filled = 0;
         var offset = 0;
         foreach (var (mesh, toWorld) in pieces)
         {
@@ -172,20 +192,26 @@ public sealed class MeshBaker : Behaviour
             var indices = mesh.Indices;
             for (var i = 0; i + 2 < indices.Length; i += 3)
             {
-                triangles.Add(offset + indices[i]);
-                triangles.Add(offset + indices[mirrored ? i + 2 : i + 1]);
-                triangles.Add(offset + indices[mirrored ? i + 1 : i + 2]);
+                triangles[filled++] = offset + indices[i];
+                triangles[filled++] = offset + indices[mirrored ? i + 2 : i + 1];
+                triangles[filled++] = offset + indices[mirrored ? i + 1 : i + 2];
             }
 
             offset += source.Length;
         }
 
+        return (positions, normals, uvs, colors, triangles);
+    }
+
+    // A merged mesh's arrays are made off the main thread; the mesh itself is made on it.
+    private static Mesh ToMesh((Vector3[] Positions, Vector3[] Normals, Vector2[] UVs, Color[] Colors, int[] Triangles) merged)
+    {
         var combined = new Mesh(BakedMeshName);
-        combined.SetVertices(positions);
-        combined.SetNormals(normals);
-        combined.SetUVs(uvs);
-        combined.SetColors(colors);
-        combined.SetTriangles(triangles.ToArray());
+        combined.SetVertices(merged.Positions);
+        combined.SetNormals(merged.Normals);
+        combined.SetUVs(merged.UVs);
+        combined.SetColors(merged.Colors);
+        combined.SetTriangles(merged.Triangles);
         return combined;
     }
 }

@@ -27,6 +27,26 @@ public sealed class MeshCollider : Collider
     /// <summary>Replaces the mesh: positions in the object's local space and three indices per triangle.</summary>
     public void SetMesh(ReadOnlySpan<Vector3> meshVertices, ReadOnlySpan<int> triangleIndices)
     {
+        Check(meshVertices, triangleIndices);
+        vertices = meshVertices.ToArray();
+        indices = triangleIndices.ToArray();
+        mesh = null;
+        Rebuild();
+    }
+
+    /// <summary>Replaces the mesh with one made ahead, its collision structure too when this collider is at unit scale.</summary>
+    public void SetMesh(MeshColliderData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        vertices = data.Vertices;
+        indices = data.Indices;
+        mesh = data.Take();
+        meshScale = Vector3.One;
+        Rebuild();
+    }
+
+    internal static void Check(ReadOnlySpan<Vector3> meshVertices, ReadOnlySpan<int> triangleIndices)
+    {
         if (triangleIndices.Length % 3 != 0)
         {
             throw new ArgumentException($"A triangle list needs a multiple of three indices, not {triangleIndices.Length}.", nameof(triangleIndices));
@@ -39,11 +59,18 @@ public sealed class MeshCollider : Collider
                 throw new ArgumentOutOfRangeException(nameof(triangleIndices), index, $"A triangle index must lie below the vertex count {meshVertices.Length}.");
             }
         }
+    }
 
-        vertices = meshVertices.ToArray();
-        indices = triangleIndices.ToArray();
-        mesh = null;
-        Rebuild();
+    // Degenerate slivers are dropped rather than failing the whole track.
+    internal static TriangleMesh Triangles(Vector3[] meshVertices, Vector3 scale, int[] triangleIndices)
+    {
+        var scaled = new JVector[meshVertices.Length];
+        for (var i = 0; i < meshVertices.Length; i++)
+        {
+            scaled[i] = (meshVertices[i] * scale).ToJitter();
+        }
+
+        return new TriangleMesh(scaled, triangleIndices, ignoreDegenerated: true);
     }
 
     internal override bool BuildShapes(Vector3 scale)
@@ -55,14 +82,7 @@ public sealed class MeshCollider : Collider
 
         if (mesh is null || meshScale != scale)
         {
-            var scaled = new JVector[vertices.Length];
-            for (var i = 0; i < vertices.Length; i++)
-            {
-                scaled[i] = (vertices[i] * scale).ToJitter();
-            }
-
-            // Degenerate slivers are dropped rather than failing the whole track.
-            mesh = new TriangleMesh(scaled, indices, ignoreDegenerated: true);
+            mesh = Triangles(vertices, scale, indices);
             meshScale = scale;
         }
 

@@ -23,6 +23,9 @@ public sealed class MeshRenderer : Behaviour
 
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>Where the world's <see cref="RenderRegistry"/> keeps this renderer while it is enabled, else −1.</summary>
+    internal int RegistryIndex { get; set; } = -1;
+
     public bool ReceiveShadows { get; set; } = true;
 
     /// <summary>The mesh to draw, or null when the object has no filter or the filter no mesh.</summary>

@@ -10,7 +10,10 @@ public sealed class RenderRegistry
 {
     private static readonly ConditionalWeakTable<GameWorld, RenderRegistry> PerWorld = [];
 
+    // Enabling order, with holes (null) where renderers were taken out: a scene of thousands of props enabled and then
+    // baked away one by one looked each up in the whole list. The holes close before anyone reads the list.
     private readonly List<MeshRenderer> renderers = [];
+    private int holes;
     private readonly List<Light> lights = [];
     private readonly List<ReflectionProbe> probes = [];
 
@@ -18,7 +21,14 @@ public sealed class RenderRegistry
     {
     }
 
-    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+    public IReadOnlyList<MeshRenderer> Renderers
+    {
+        get
+        {
+            CloseHoles();
+            return renderers;
+        }
+    }
 
     public IReadOnlyList<Light> Lights => lights;
 
@@ -48,13 +58,53 @@ public sealed class RenderRegistry
 
     internal void Add(MeshRenderer renderer)
     {
-        if (!renderers.Contains(renderer))
+        if (Holds(renderer))
         {
-            renderers.Add(renderer);
+            return;
+        }
+
+        if (holes > renderers.Count / 2)
+        {
+            CloseHoles();
+        }
+
+        renderer.RegistryIndex = renderers.Count;
+        renderers.Add(renderer);
+    }
+
+    internal void Remove(MeshRenderer renderer)
+    {
+        if (Holds(renderer))
+        {
+            renderers[renderer.RegistryIndex] = null!;
+            renderer.RegistryIndex = -1;
+            holes++;
         }
     }
 
-    internal void Remove(MeshRenderer renderer) => renderers.Remove(renderer);
+    private bool Holds(MeshRenderer renderer) =>
+        (uint)renderer.RegistryIndex < (uint)renderers.Count && ReferenceEquals(renderers[renderer.RegistryIndex], renderer);
+
+    private void CloseHoles()
+    {
+        if (holes == 0)
+        {
+            return;
+        }
+
+        var kept = 0;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is { } renderer)
+            {
+                renderer.RegistryIndex = kept;
+                renderers[kept++] = renderer;
+            }
+        }
+
+        renderers.RemoveRange(kept, renderers.Count - kept);
+        holes = 0;
+    }
 
     internal void Add(Light light)
     {

@@ -11,6 +11,12 @@ public sealed class SceneLoadOperation : IProgress<float>
 
     internal SceneLoadOperation(int buildIndex) => BuildIndex = buildIndex;
 
+    /// <summary>When the load was asked for (a <see cref="System.Diagnostics.Stopwatch"/> timestamp).</summary>
+    internal long Started { get; } = System.Diagnostics.Stopwatch.GetTimestamp();
+
+    /// <summary>How long the preparation took, wherever it ran.</summary>
+    internal TimeSpan PreparationTime { get; set; }
+
     /// <summary>The scene's preparation running on a worker, if it has one.</summary>
     internal Task? Preparation { get; set; }
 

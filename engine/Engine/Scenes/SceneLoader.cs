@@ -41,7 +41,7 @@ public sealed class SceneLoader
         var operation = new SceneLoadOperation(buildIndex);
         if (world.Scenes.PreparationOf(buildIndex) is { } prepare)
         {
-            operation.Preparation = PrepareInBackground ? Task.Run(() => prepare(operation)) : null;
+            operation.Preparation = PrepareInBackground ? Task.Run(() => Prepare(operation, prepare)) : null;
             operation.PendingPreparation = PrepareInBackground ? null : prepare;
         }
 
@@ -114,6 +114,19 @@ public sealed class SceneLoader
         return loaded;
     }
 
+    private static void Prepare(SceneLoadOperation operation, Action<IProgress<float>> prepare)
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            prepare(operation);
+        }
+        finally
+        {
+            operation.PreparationTime = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+        }
+    }
+
     // The load's files, pictures and meshes in the making are garbage now; decommitted, they leave the process's
     // memory instead of sitting in the heap for the whole race. Background loads only: the first scene at start-up
     // has the menu's own loading to come, and start-up time counts more there.
@@ -140,7 +153,7 @@ public sealed class SceneLoader
                 operation.PendingPreparation = null;
                 try
                 {
-                    prepareNow(operation);
+                    Prepare(operation, prepareNow);
                 }
                 catch (Exception error)
                 {
@@ -172,7 +185,10 @@ public sealed class SceneLoader
             }
 
             pendingLoads.RemoveAt(i--);
+            var building = System.Diagnostics.Stopwatch.GetTimestamp();
             Activate(operation.BuildIndex);
+            var built = System.Diagnostics.Stopwatch.GetElapsedTime(building);
+            Log.Info($"Loaded scene {operation.BuildIndex}: {System.Diagnostics.Stopwatch.GetElapsedTime(operation.Started).TotalMilliseconds:0} ms since asked, {operation.PreparationTime.TotalMilliseconds:0} ms preparing, {built.TotalMilliseconds:0} ms building.");
             SettleMemory(operation.BuildIndex);
             operation.Progress = 1f;
             operation.IsDone = true;

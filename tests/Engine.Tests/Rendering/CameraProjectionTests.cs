@@ -75,6 +75,37 @@ public sealed class CameraProjectionTests : IDisposable
     }
 
     [Fact]
+    public void RenderersStayInEnablingOrderThroughManyTakenOutAndBackIn()
+    {
+        var registry = RenderRegistry.For(test.World);
+        var renderers = Enumerable.Range(0, 50).Select(i => new GameObject($"r{i}").AddComponent<MeshRenderer>()).ToList();
+        var expected = new List<MeshRenderer>(renderers);
+
+        // Out and back in again goes to the end; out twice or in twice changes nothing more; a destroyed one is gone.
+        foreach (var i in (ReadOnlySpan<int>)[3, 0, 49, 17, 18, 19, 20, 21, 22, 23, 24, 25, 26, 27, 28, 29, 30, 31, 32, 33, 34, 35, 36, 37, 38, 39, 40, 41, 42])
+        {
+            renderers[i].Enabled = false;
+            renderers[i].Enabled = false;
+            expected.Remove(renderers[i]);
+            if (i % 2 == 1)
+            {
+                renderers[i].Enabled = true;
+                renderers[i].Enabled = true;
+                expected.Add(renderers[i]);
+            }
+        }
+
+        Assert.Equal(expected, registry.Renderers);
+        renderers[5].GameObject.SetActive(false);
+        EngineObject.DestroyImmediate(renderers[7].GameObject);
+        expected.Remove(renderers[5]);
+        expected.Remove(renderers[7]);
+        renderers[5].GameObject.SetActive(true);
+        expected.Add(renderers[5]);
+        Assert.Equal(expected, registry.Renderers);
+    }
+
+    [Fact]
     public void TheChosenSunWinsWhileItIsEnabled()
     {
         var first = new GameObject("first").AddComponent<Light>();
