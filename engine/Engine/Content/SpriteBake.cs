@@ -39,9 +39,10 @@ public static class SpriteBake
     }
 
     /// <summary>The sprite, or null when the payload is of another version or not <paramref name="width"/> × <paramref name="height"/>.</summary>
-    public static Sprite? Decode(ArraySegment<byte> payload, int width, int height)
+    public static Sprite? Decode(BakePayload payload, int width, int height)
     {
-        using var reader = new BinaryReader(new MemoryStream(payload.Array!, payload.Offset, payload.Count, writable: false));
+        ArgumentNullException.ThrowIfNull(payload);
+        using var reader = new BinaryReader(payload.OpenRead());
         try
         {
             if (reader.ReadInt32() != Version)
@@ -64,7 +65,14 @@ public static class SpriteBake
             }
 
             var texture = new Texture2D(w, h, format) { Name = textureName, FilterMode = filter };
-            if (reader.Read(texture.Bytes) != texture.Bytes.Length || reader.BaseStream.Position != payload.Count)
+            // The pixels go straight from the file into the texture's own buffer.
+            if (reader.BaseStream.Length - reader.BaseStream.Position != texture.Bytes.Length)
+            {
+                return null;
+            }
+
+            reader.BaseStream.ReadExactly(texture.Bytes);
+            if (reader.BaseStream.Position != payload.Length)
             {
                 return null;
             }
