@@ -33,7 +33,9 @@ public static class AudioClipBake
     /// from the file into the clip's own array, or, past <see cref="StreamedAbove"/>, left in the file and read
     /// as they play.
     /// </summary>
-    public static AudioClip? Decode(BakePayload payload)
+    public static AudioClip? Decode(BakePayload payload) => Decode(payload, StreamedAbove);
+
+    internal static AudioClip? Decode(BakePayload payload, long streamedAbove)
     {
         ArgumentNullException.ThrowIfNull(payload);
         using var stream = payload.OpenRead();
@@ -54,7 +56,7 @@ public static class AudioClipBake
             return null;
         }
 
-        if ((long)count * sizeof(float) > StreamedAbove)
+        if ((long)count * sizeof(float) > streamedAbove)
         {
             return new AudioClip(name, new StreamedSamples(payload.Keep(), start, channels, count / channels), channels, rate);
         }
