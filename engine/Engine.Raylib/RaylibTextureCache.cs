@@ -41,6 +41,11 @@ internal sealed unsafe class RaylibTextureCache : IDisposable
             return existing.Texture;
         }
 
+        if (!texture.IsReadable)
+        {
+            throw new InvalidOperationException($"The texture {texture.Name} can't be uploaded again: its pixels were let go after its first upload.");
+        }
+
         // 8-bit pixels go up as they are; only float ones need converting, into a buffer kept for the next.
         var bytes = texture.Width * texture.Height * 4;
         var pixels = texture.Bytes;
@@ -61,6 +66,7 @@ internal sealed unsafe class RaylibTextureCache : IDisposable
             {
                 Raylib.UpdateTexture(stale.Texture, data);
                 stale.Version = texture.Version;
+                texture.Uploaded();
                 return stale.Texture;
             }
 
@@ -78,6 +84,7 @@ internal sealed unsafe class RaylibTextureCache : IDisposable
             Raylib.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);
             texture.DeviceResource = gpu;
             uploaded.Add(gpu);
+            texture.Uploaded();
             return gpu.Texture;
         }
     }
