@@ -63,8 +63,8 @@ public static class UiSkin
     /// <summary>Paints a sprite on a fresh transparent texture named after its key.</summary>
     /// <remarks>
     /// With a bake store a key is painted once for every start and read back after that. Nothing reads a skin
-    /// picture back once it is on the GPU, so its pixels are let go then, unless <paramref name="keepReadable"/>
-    /// (a picture that is painted over later).
+    /// picture back once it is on the GPU, so its pixels are let go then (one read back from its bake leaves them
+    /// in the file until then), unless <paramref name="keepReadable"/> (a picture that is painted over later).
     /// </remarks>
     internal static Sprite Draw(string key, int width, int height, Action<Painter> paint, Vector4 border = default, bool keepReadable = false)
     {
@@ -74,8 +74,8 @@ public static class UiSkin
                 string.Create(System.Globalization.CultureInfo.InvariantCulture, $"sprite {key} {width}x{height} {border}"),
                 () => Paint(key, width, height, paint, border),
                 SpriteBake.Encode,
-                payload => SpriteBake.Decode(payload, width, height));
-        if (!keepReadable)
+                payload => SpriteBake.Decode(payload, width, height, readable: keepReadable));
+        if (!keepReadable && sprite.Texture.IsReadable)
         {
             sprite.Texture.Apply(updateMipmaps: false, makeNoLongerReadable: true);
         }

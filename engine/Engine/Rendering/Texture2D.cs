@@ -12,6 +12,7 @@ public sealed class Texture2D : Texture
     private byte[]? bytes;
     private float[]? floats;
     private bool releaseOnUpload;
+    private BakedPixels? baked;
 
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipChain = false)
         : base(width, height)
@@ -26,6 +27,16 @@ public sealed class Texture2D : Texture
         {
             bytes = new byte[width * height * 4];
         }
+    }
+
+    // 8-bit pixels that stay in a bake file until uploaded; the texture is not readable on the CPU.
+    internal Texture2D(int width, int height, TextureFormat format, BakedPixels pixels)
+        : base(width, height)
+    {
+        Format = format;
+        baked = pixels;
+        releaseOnUpload = true;
+        Version = 1;
     }
 
     public TextureFormat Format { get; }
@@ -117,6 +128,30 @@ public sealed class Texture2D : Texture
         releaseOnUpload |= makeNoLongerReadable;
     }
 
+    /// <summary>Whether <see cref="CopyPixelsForUpload"/> can still give the pixels: they are on the CPU or in a file.</summary>
+    public bool CanUpload => IsReadable || baked is not null;
+
+    /// <summary>
+    /// Writes the pixels as 8-bit RGBA for a device to upload, from the CPU copy or from the file they were left
+    /// in; false when some could not be read (those stay transparent). Allocates nothing.
+    /// </summary>
+    public bool CopyPixelsForUpload(Span<byte> rgba)
+    {
+        if (IsReadable)
+        {
+            CopyTo(rgba);
+            return true;
+        }
+
+        if (baked is null)
+        {
+            throw new InvalidOperationException($"The texture {Name} can't be uploaded again: its pixels were let go after its first upload.");
+        }
+
+        ArgumentOutOfRangeException.ThrowIfLessThan(rgba.Length, Width * Height * 4);
+        return baked.CopyTo(rgba);
+    }
+
     /// <summary>A device calls this once the current pixels are on the GPU.</summary>
     public void Uploaded()
     {
@@ -124,6 +159,8 @@ public sealed class Texture2D : Texture
         {
             bytes = null;
             floats = null;
+            baked?.Dispose();
+            baked = null;
         }
     }
 
