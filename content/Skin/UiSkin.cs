@@ -77,7 +77,7 @@ public static class UiSkin
                 payload => SpriteBake.Decode(payload, width, height, readable: keepReadable));
         if (!keepReadable && sprite.Texture.IsReadable)
         {
-            sprite.Texture.Apply(updateMipmaps: false, makeNoLongerReadable: true);
+            sprite.Texture.MakeNoLongerReadableAfterUpload();
         }
 
         return sprite;

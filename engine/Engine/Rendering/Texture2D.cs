@@ -3,9 +3,9 @@ namespace NitroSprint.Engine;
 /// <summary>A texture whose pixels live on the CPU, row 0 at the top; <see cref="Apply"/> marks them for upload.</summary>
 /// <remarks>
 /// The 8-bit formats keep one byte a channel, as the GPU gets them: a full-screen picture stays a quarter of
-/// what float channels would hold. The float formats keep floats. A texture applied with
-/// <c>makeNoLongerReadable</c> lets go of its pixels once a device has them on the GPU; reading or writing it
-/// after that is refused.
+/// what float channels would hold. The float formats keep floats. A texture marked with
+/// <see cref="MakeNoLongerReadableAfterUpload"/> lets go of its pixels once a device has them on the GPU; reading
+/// or writing it after that is refused.
 /// </remarks>
 public sealed class Texture2D : Texture
 {
@@ -115,18 +115,17 @@ public sealed class Texture2D : Texture
         GameWorld.Current.Devices.Graphics.ReadPixels(source, this, destX, destY);
     }
 
-    public void Apply() => Apply(updateMipmaps: false, makeNoLongerReadable: false);
-
-    /// <summary>
-    /// Marks the pixels for upload; with <paramref name="makeNoLongerReadable"/> the CPU copy is let go once a
-    /// device has uploaded it, for pictures nothing reads back (a headless run, uploading nothing, keeps them).
-    /// </summary>
-    public void Apply(bool updateMipmaps, bool makeNoLongerReadable)
+    public void Apply()
     {
         EnsureReadable();
         Version++;
-        releaseOnUpload |= makeNoLongerReadable;
     }
+
+    /// <summary>
+    /// Lets go of the CPU copy once a device has uploaded it, for pictures nothing reads back; a headless run,
+    /// uploading nothing, keeps it. The texture can't be read, written or applied after that.
+    /// </summary>
+    public void MakeNoLongerReadableAfterUpload() => releaseOnUpload = true;
 
     /// <summary>Whether <see cref="CopyPixelsForUpload"/> can still give the pixels: they are on the CPU or in a file.</summary>
     public bool CanUpload => IsReadable || baked is not null;

@@ -5,11 +5,12 @@ public sealed class TextureReadabilityTests
     [Theory]
     [InlineData(TextureFormat.RGBA32)]
     [InlineData(TextureFormat.RGBAFloat)]
-    public void PixelsAppliedAsNoLongerReadableStayUntilUploadedThenEveryReadAndWriteIsRefused(TextureFormat format)
+    public void PixelsMarkedNoLongerReadableStayUntilUploadedThenEveryReadAndWriteIsRefused(TextureFormat format)
     {
         var texture = new Texture2D(4, 2, format) { Name = "Pic" };
         texture.SetPixel(3, 1, Color.White);
-        texture.Apply(updateMipmaps: false, makeNoLongerReadable: true);
+        texture.Apply();
+        texture.MakeNoLongerReadableAfterUpload();
 
         Assert.True(texture.IsReadable); // a headless run never uploads, so it keeps them
         Assert.Equal(Color.White, texture.GetPixel(3, 1));
