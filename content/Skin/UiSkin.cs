@@ -61,19 +61,26 @@ public static class UiSkin
     }
 
     /// <summary>Paints a sprite on a fresh transparent texture named after its key.</summary>
-    /// <remarks>With a bake store a key is painted once for every start and read back after that.</remarks>
-    internal static Sprite Draw(string key, int width, int height, Action<Painter> paint, Vector4 border = default)
+    /// <remarks>
+    /// With a bake store a key is painted once for every start and read back after that. Nothing reads a skin
+    /// picture back once it is on the GPU, so its pixels are let go then (one read back from its bake leaves them
+    /// in the file until then), unless <paramref name="keepReadable"/> (a picture that is painted over later).
+    /// </remarks>
+    internal static Sprite Draw(string key, int width, int height, Action<Painter> paint, Vector4 border = default, bool keepReadable = false)
     {
-        if (BakeStore.Shared is not { } store)
+        var sprite = BakeStore.Shared is not { } store
+            ? Paint(key, width, height, paint, border)
+            : store.GetOrMake(
+                string.Create(System.Globalization.CultureInfo.InvariantCulture, $"sprite {key} {width}x{height} {border}"),
+                () => Paint(key, width, height, paint, border),
+                SpriteBake.Encode,
+                payload => SpriteBake.Decode(payload, width, height, readable: keepReadable));
+        if (!keepReadable && sprite.Texture.IsReadable)
         {
-            return Paint(key, width, height, paint, border);
+            sprite.Texture.MakeNoLongerReadableAfterUpload();
         }
 
-        return store.GetOrMake(
-            string.Create(System.Globalization.CultureInfo.InvariantCulture, $"sprite {key} {width}x{height} {border}"),
-            () => Paint(key, width, height, paint, border),
-            SpriteBake.Encode,
-            payload => SpriteBake.Decode(payload, width, height));
+        return sprite;
     }
 
     private static Sprite Paint(string key, int width, int height, Action<Painter> paint, Vector4 border)

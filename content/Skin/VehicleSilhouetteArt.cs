@@ -84,7 +84,7 @@ internal static class VehicleSilhouetteArt
         {
             Wheel(p, wheel, design.WheelRadius, design.Mid);
         }
-    });
+    }, keepReadable: true); // the studio writes its render into it
 
     // The body's shades from the model's own paint, so the stand-in is the colour of the car that races.
     private static VehicleDesign InPaint(VehicleDesign design, Color paint) => design with

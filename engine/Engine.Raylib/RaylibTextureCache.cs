@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using CoreTexture = NitroSprint.Engine.Texture2D;
 using RlImage = Raylib_cs.Image;
@@ -41,8 +42,32 @@ internal sealed unsafe class RaylibTextureCache : IDisposable
             return existing.Texture;
         }
 
-        // 8-bit pixels go up as they are; only float ones need converting, into a buffer kept for the next.
         var bytes = texture.Width * texture.Height * 4;
+        if (!texture.IsReadable)
+        {
+            if (!texture.CanUpload)
+            {
+                throw new InvalidOperationException($"The texture {texture.Name} can't be uploaded again: its pixels were let go after its first upload.");
+            }
+
+            // Pixels left in a bake file go through a native buffer of their own, so the upload allocates nothing.
+            var staged = (byte*)NativeMemory.Alloc((nuint)bytes);
+            try
+            {
+                if (!texture.CopyPixelsForUpload(new Span<byte>(staged, bytes)))
+                {
+                    Log.Warning($"The baked pixels of {texture.Name} could not all be read; the missing part shows transparent.");
+                }
+
+                return Upload(texture, staged);
+            }
+            finally
+            {
+                NativeMemory.Free(staged);
+            }
+        }
+
+        // 8-bit pixels go up as they are; only float ones need converting, into a buffer kept for the next.
         var pixels = texture.Bytes;
         if (pixels.Length != bytes)
         {
@@ -57,29 +82,36 @@ internal sealed unsafe class RaylibTextureCache : IDisposable
 
         fixed (byte* data = pixels)
         {
-            if (texture.DeviceResource is GpuTexture stale && stale.Texture.Width == texture.Width && stale.Texture.Height == texture.Height)
-            {
-                Raylib.UpdateTexture(stale.Texture, data);
-                stale.Version = texture.Version;
-                return stale.Texture;
-            }
-
-            Forget(texture);
-            var image = new RlImage
-            {
-                Data = data,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var gpu = new GpuTexture(texture, Raylib.LoadTextureFromImage(image), texture.Version);
-            Raylib.SetTextureFilter(gpu.Texture, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);
-            texture.DeviceResource = gpu;
-            uploaded.Add(gpu);
-            return gpu.Texture;
+            return Upload(texture, data);
         }
+    }
+
+    private RlTexture Upload(CoreTexture texture, byte* data)
+    {
+        if (texture.DeviceResource is GpuTexture stale && stale.Texture.Width == texture.Width && stale.Texture.Height == texture.Height)
+        {
+            Raylib.UpdateTexture(stale.Texture, data);
+            stale.Version = texture.Version;
+            texture.Uploaded();
+            return stale.Texture;
+        }
+
+        Forget(texture);
+        var image = new RlImage
+        {
+            Data = data,
+            Width = texture.Width,
+            Height = texture.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        var gpu = new GpuTexture(texture, Raylib.LoadTextureFromImage(image), texture.Version);
+        Raylib.SetTextureFilter(gpu.Texture, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);
+        texture.DeviceResource = gpu;
+        uploaded.Add(gpu);
+        texture.Uploaded();
+        return gpu.Texture;
     }
 
     /// <summary>The cubemap as linear float texels, so a sun brighter than white stays brighter in reflections.</summary>

@@ -113,15 +113,16 @@ public sealed unsafe class SdfFontAtlas : IDisposable
         return stream.ToArray();
     }
 
-    private static SdfFontAtlas? Decode(Font font, int pixelHeight, int[] codepoints, ArraySegment<byte> payload)
+    private static SdfFontAtlas? Decode(Font font, int pixelHeight, int[] codepoints, BakePayload payload)
     {
-        using var reader = new BinaryReader(new MemoryStream(payload.Array!, payload.Offset, payload.Count, writable: false));
+        using var stream = payload.OpenRead();
+        using var reader = new BinaryReader(stream);
         try
         {
             var count = reader.ReadInt32();
             var width = reader.ReadInt32();
             var height = reader.ReadInt32();
-            if (count != codepoints.Length || width <= 0 || height <= 0 || payload.Count != 12 + (count * 32) + ((long)width * height))
+            if (count != codepoints.Length || width <= 0 || height <= 0 || payload.Length != 12 + (count * 32) + ((long)width * height))
             {
                 return null;
             }
@@ -143,7 +144,7 @@ public sealed unsafe class SdfFontAtlas : IDisposable
 
             var data = (byte*)Raylib.MemAlloc((uint)(width * height));
             atlas.image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
-            reader.Read(new Span<byte>(data, width * height));
+            stream.ReadExactly(new Span<byte>(data, width * height));
             return atlas;
         }
         catch (EndOfStreamException)

@@ -30,6 +30,36 @@ public sealed class BakeStoreTests
         Assert.Equal(first.Texture.GetPixel(2, 1), second.Texture.GetPixel(2, 1));
     }
 
+    [Fact]
+    public void A_sprite_read_back_as_unreadable_leaves_its_pixels_in_the_file_until_uploaded()
+    {
+        using var folder = new TempFolder();
+        var store = new BakeStore(folder.Path, "build-1");
+        Sprite Make()
+        {
+            var texture = new Texture2D(3, 2) { Name = "Tex" };
+            texture.SetPixel(2, 1, new Color(1f, 0.5f, 0.25f, 0.75f));
+            texture.Apply();
+            return new Sprite(texture, name: "Pic");
+        }
+
+        var made = Get(store, Make);
+        var left = store.GetOrMake("sprite", Make, SpriteBake.Encode, payload => SpriteBake.Decode(payload, 3, 2, readable: false));
+
+        Assert.Equal(1, store.Hits);
+        Assert.False(left.Texture.IsReadable);
+        Assert.True(left.Texture.CanUpload);
+        Assert.Throws<InvalidOperationException>(() => left.Texture.GetPixel(0, 0));
+        var upload = new byte[3 * 2 * 4];
+        Assert.True(left.Texture.CopyPixelsForUpload(upload));
+        Assert.Equal(made.Texture.Bytes.ToArray(), upload);
+
+        left.Texture.Uploaded();
+
+        Assert.False(left.Texture.CanUpload);
+        Assert.Throws<InvalidOperationException>(() => left.Texture.CopyPixelsForUpload(upload));
+    }
+
     [Theory]
     [InlineData("truncated")]
     [InlineData("flipped")]

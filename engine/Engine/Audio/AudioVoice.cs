@@ -47,6 +47,12 @@ internal struct AudioVoice
             return;
         }
 
+        if (clip.Streamed is { } streamed)
+        {
+            RenderStreamed(streamed, output, frames, pitch * clip.SampleRate / (double)outputRate, loop, gain);
+            return;
+        }
+
         var data = clip.RawData;
         var clipFrames = clip.Frames;
         var stereo = clip.Channels == 2;
@@ -130,6 +136,67 @@ internal struct AudioVoice
                 var keep = 1f - fraction;
                 left = (stereo ? data[index * 2] : data[index]) * keep;
                 right = stereo ? data[(index * 2) + 1] * keep : left;
+            }
+
+            var g = startGain + (gainStep * (i + 1));
+            output[i * 2] += left * g;
+            output[(i * 2) + 1] += right * g;
+            position += step;
+        }
+
+        Position = position;
+        LastGain = gain;
+        if (!loop && Position >= clipFrames)
+        {
+            Active = false;
+        }
+    }
+
+    // The same sums as Render's, with the frames read from a streamed clip's window, so it sounds the same.
+    private void RenderStreamed(StreamedSamples samples, Span<float> output, int frames, double step, bool loop, float gain)
+    {
+        var clipFrames = samples.Frames;
+        var stereo = samples.Channels == 2;
+        var position = Position;
+        var startGain = LastGain;
+        var gainStep = (gain - startGain) / frames;
+        for (var i = 0; i < frames; i++)
+        {
+            if (position >= clipFrames)
+            {
+                if (!loop)
+                {
+                    Active = false;
+                    break;
+                }
+
+                position %= clipFrames;
+            }
+
+            var index = (int)position;
+            var fraction = (float)(position - index);
+            var next = index + 1;
+            float left;
+            float right;
+            if (next < clipFrames || loop)
+            {
+                if (next >= clipFrames)
+                {
+                    next = 0;
+                }
+
+                var al = samples.Sample(index, 0);
+                var ar = stereo ? samples.Sample(index, 1) : al;
+                var bl = samples.Sample(next, 0);
+                var br = stereo ? samples.Sample(next, 1) : bl;
+                left = al + ((bl - al) * fraction);
+                right = stereo ? ar + ((br - ar) * fraction) : left;
+            }
+            else
+            {
+                var keep = 1f - fraction;
+                left = samples.Sample(index, 0) * keep;
+                right = stereo ? samples.Sample(index, 1) * keep : left;
             }
 
             var g = startGain + (gainStep * (i + 1));

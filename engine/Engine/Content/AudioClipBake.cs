@@ -25,34 +25,44 @@ public static class AudioClipBake
         return stream.ToArray();
     }
 
-    /// <summary>The clip, or null when the payload is of another version or doesn't hold what it says.</summary>
-    public static AudioClip? Decode(ArraySegment<byte> payload)
+    /// <summary>Clips longer than this many bytes of samples (the music) are played from the file instead of memory.</summary>
+    public const long StreamedAbove = 4L << 20;
+
+    /// <summary>
+    /// The clip, or null when the payload is of another version or doesn't hold what it says. Its samples are read
+    /// from the file into the clip's own array, or, past <see cref="StreamedAbove"/>, left in the file and read
+    /// as they play.
+    /// </summary>
+    public static AudioClip? Decode(BakePayload payload) => Decode(payload, StreamedAbove);
+
+    internal static AudioClip? Decode(BakePayload payload, long streamedAbove)
     {
-        using var reader = new BinaryReader(new MemoryStream(payload.Array!, payload.Offset, payload.Count, writable: false));
-        try
-        {
-            if (reader.ReadInt32() != Version)
-            {
-                return null;
-            }
-
-            var name = reader.ReadString();
-            var channels = reader.ReadInt32();
-            var rate = reader.ReadInt32();
-            var count = reader.ReadInt32();
-            if (channels is not (1 or 2) || rate <= 0 || count < 0 || count % channels != 0
-                || reader.BaseStream.Length - reader.BaseStream.Position != (long)count * sizeof(float))
-            {
-                return null;
-            }
-
-            var samples = new float[count];
-            reader.Read(MemoryMarshal.AsBytes(samples.AsSpan()));
-            return new AudioClip(name, samples, channels, rate);
-        }
-        catch (EndOfStreamException)
+        ArgumentNullException.ThrowIfNull(payload);
+        using var stream = payload.OpenRead();
+        using var reader = new BinaryReader(stream);
+        if (reader.ReadInt32() != Version)
         {
             return null;
         }
+
+        var name = reader.ReadString();
+        var channels = reader.ReadInt32();
+        var rate = reader.ReadInt32();
+        var count = reader.ReadInt32();
+        var start = stream.Position;
+        if (channels is not (1 or 2) || rate <= 0 || count < 0 || count % channels != 0
+            || payload.Length - start != (long)count * sizeof(float))
+        {
+            return null;
+        }
+
+        if ((long)count * sizeof(float) > streamedAbove)
+        {
+            return new AudioClip(name, new StreamedSamples(payload.Keep(), start, channels, count / channels), channels, rate);
+        }
+
+        var samples = new float[count];
+        stream.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
+        return new AudioClip(name, samples, channels, rate);
     }
 }

@@ -1,7 +1,9 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace NitroSprint.Engine;
 
@@ -74,9 +76,10 @@ public sealed class BakeStore
 
     /// <summary>
     /// The payload kept under <paramref name="key"/>, or <paramref name="make"/>'s, written for next time. A file
-    /// that can't be read or written only costs the making.
+    /// that can't be read or written only costs the making. The payload is checked against its hash before
+    /// <paramref name="decode"/> sees it, and decoded from the file itself.
     /// </summary>
-    public T GetOrMake<T>(string key, Func<T> make, Func<T, byte[]> encode, Func<ArraySegment<byte>, T?> decode) where T : class
+    public T GetOrMake<T>(string key, Func<T> make, Func<T, byte[]> encode, Func<BakePayload, T?> decode) where T : class
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
         ArgumentNullException.ThrowIfNull(make);
@@ -84,16 +87,23 @@ public sealed class BakeStore
         ArgumentNullException.ThrowIfNull(decode);
         var id = IdOf(key);
         var path = Path.Combine(Folder, Convert.ToHexStringLower(id.AsSpan(0, 16)) + ".bake");
-        if (Read(path, id) is { } payload)
+        if (Open(path, id) is { } payload)
         {
             T? decoded = null;
             try
             {
                 decoded = decode(payload);
             }
-            catch (Exception error) when (error is ArgumentException or InvalidDataException or IndexOutOfRangeException or OverflowException)
+            catch (Exception error) when (error is ArgumentException or InvalidDataException or IndexOutOfRangeException or OverflowException or EndOfStreamException or IOException)
             {
                 decoded = null;
+            }
+            finally
+            {
+                if (decoded is null || !payload.Kept)
+                {
+                    payload.Dispose();
+                }
             }
 
             if (decoded is not null)
@@ -148,9 +158,11 @@ public sealed class BakeStore
 
     private byte[] IdOf(string key) => SHA256.HashData(Encoding.UTF8.GetBytes(stamp + "\n" + key));
 
-    private static ArraySegment<byte>? Read(string path, byte[] id)
+    // Checks the header, the length and the payload's hash reading through a small buffer, so a file of any size
+    // costs no more memory than the buffer; the decoder then reads the same open file.
+    private static BakePayload? Open(string path, byte[] id)
     {
-        byte[] file;
+        SafeFileHandle file;
         try
         {
             if (!File.Exists(path))
@@ -158,37 +170,86 @@ public sealed class BakeStore
                 return null;
             }
 
-            file = File.ReadAllBytes(path);
+            file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             return null;
         }
 
-        if (file.Length < HeaderBytes + TrailerBytes
-            || BinaryPrimitives.ReadUInt32LittleEndian(file) != Magic
-            || !file.AsSpan(4, 32).SequenceEqual(id))
+        var buffer = ArrayPool<byte>.Shared.Rent(1 << 16);
+        try
         {
-            return Broken(path);
-        }
+            var size = RandomAccess.GetLength(file);
+            var header = buffer.AsSpan(0, HeaderBytes);
+            if (size < HeaderBytes + TrailerBytes
+                || ReadFully(file, header, 0) != HeaderBytes
+                || BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic
+                || !header.Slice(4, 32).SequenceEqual(id))
+            {
+                return Broken(path, file);
+            }
 
-        var length = BinaryPrimitives.ReadInt64LittleEndian(file.AsSpan(36));
-        if (length < 0 || length != file.Length - HeaderBytes - TrailerBytes)
+            var length = BinaryPrimitives.ReadInt64LittleEndian(header[36..]);
+            if (length < 0 || length != size - HeaderBytes - TrailerBytes)
+            {
+                return Broken(path, file);
+            }
+
+            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            for (long at = 0; at < length;)
+            {
+                var chunk = buffer.AsSpan(0, (int)Math.Min(buffer.Length, length - at));
+                if (ReadFully(file, chunk, HeaderBytes + at) != chunk.Length)
+                {
+                    return Broken(path, file);
+                }
+
+                hash.AppendData(chunk);
+                at += chunk.Length;
+            }
+
+            Span<byte> wanted = stackalloc byte[TrailerBytes];
+            Span<byte> found = stackalloc byte[TrailerBytes];
+            hash.GetHashAndReset(wanted);
+            if (ReadFully(file, found, HeaderBytes + length) != TrailerBytes || !found.SequenceEqual(wanted))
+            {
+                return Broken(path, file);
+            }
+
+            return new BakePayload(file, HeaderBytes, length);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            return Broken(path);
+            file.Dispose();
+            return null;
         }
-
-        var payload = file.AsSpan(HeaderBytes, (int)length);
-        if (!SHA256.HashData(payload).AsSpan().SequenceEqual(file.AsSpan(HeaderBytes + (int)length, TrailerBytes)))
+        finally
         {
-            return Broken(path);
+            ArrayPool<byte>.Shared.Return(buffer);
         }
-
-        return new ArraySegment<byte>(file, HeaderBytes, (int)length);
     }
 
-    private static ArraySegment<byte>? Broken(string path)
+    private static int ReadFully(SafeFileHandle file, Span<byte> into, long offset)
     {
+        var done = 0;
+        while (done < into.Length)
+        {
+            var read = RandomAccess.Read(file, into[done..], offset + done);
+            if (read == 0)
+            {
+                break;
+            }
+
+            done += read;
+        }
+
+        return done;
+    }
+
+    private static BakePayload? Broken(string path, SafeFileHandle file)
+    {
+        file.Dispose();
         try
         {
             File.Delete(path);
@@ -204,19 +265,23 @@ public sealed class BakeStore
 
     private void Write(string path, byte[] id, byte[] payload)
     {
-        var file = new byte[HeaderBytes + payload.Length + TrailerBytes];
-        BinaryPrimitives.WriteUInt32LittleEndian(file, Magic);
-        id.CopyTo(file, 4);
-        BinaryPrimitives.WriteInt64LittleEndian(file.AsSpan(36), payload.Length);
-        payload.CopyTo(file, HeaderBytes);
-        SHA256.HashData(payload).CopyTo(file, HeaderBytes + payload.Length);
+        var header = new byte[HeaderBytes];
+        BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
+        id.CopyTo(header, 4);
+        BinaryPrimitives.WriteInt64LittleEndian(header.AsSpan(36), payload.Length);
 
         // A side file of this process's own, renamed over the target: another process reads a whole file or none.
         var side = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
         try
         {
             Directory.CreateDirectory(Folder);
-            File.WriteAllBytes(side, file);
+            using (var file = new FileStream(side, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            {
+                file.Write(header);
+                file.Write(payload);
+                file.Write(SHA256.HashData(payload));
+            }
+
             File.Move(side, path, overwrite: true);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)

@@ -38,10 +38,15 @@ public static class SpriteBake
         return stream.ToArray();
     }
 
-    /// <summary>The sprite, or null when the payload is of another version or not <paramref name="width"/> × <paramref name="height"/>.</summary>
-    public static Sprite? Decode(ArraySegment<byte> payload, int width, int height)
+    /// <summary>
+    /// The sprite, or null when the payload is of another version or not <paramref name="width"/> × <paramref name="height"/>.
+    /// Without <paramref name="readable"/> the pixels stay in the file until a device uploads them (the texture is
+    /// not readable on the CPU); else they are read into the texture.
+    /// </summary>
+    public static Sprite? Decode(BakePayload payload, int width, int height, bool readable = true)
     {
-        using var reader = new BinaryReader(new MemoryStream(payload.Array!, payload.Offset, payload.Count, writable: false));
+        ArgumentNullException.ThrowIfNull(payload);
+        using var reader = new BinaryReader(payload.OpenRead());
         try
         {
             if (reader.ReadInt32() != Version)
@@ -63,12 +68,22 @@ public static class SpriteBake
                 return null;
             }
 
-            var texture = new Texture2D(w, h, format) { Name = textureName, FilterMode = filter };
-            if (reader.Read(texture.Bytes) != texture.Bytes.Length || reader.BaseStream.Position != payload.Count)
+            var start = reader.BaseStream.Position;
+            var length = w * h * 4;
+            if (payload.Length - start != length)
             {
                 return null;
             }
 
+            if (!readable)
+            {
+                var left = new Texture2D(w, h, format, new BakedPixels(payload.Keep(), start, length)) { Name = textureName, FilterMode = filter };
+                return new Sprite(left, rect, border, name, pixelsPerUnit);
+            }
+
+            // The pixels go straight from the file into the texture's own buffer.
+            var texture = new Texture2D(w, h, format) { Name = textureName, FilterMode = filter };
+            reader.BaseStream.ReadExactly(texture.Bytes);
             texture.Apply();
             return new Sprite(texture, rect, border, name, pixelsPerUnit);
         }
