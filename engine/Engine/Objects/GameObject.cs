@@ -9,6 +9,9 @@ public sealed class GameObject : EngineObject
     private bool activeSelf = true;
     private string tag = Untagged;
     private int layer;
+    private int componentsVersion;
+    private UI.RectTransform? rectTransform;
+    private int rectTransformVersion = -1;
 
     /// <summary>Creates an active object at the root of the world's active scene.</summary>
     public GameObject(string name = "GameObject")
@@ -68,6 +71,30 @@ public sealed class GameObject : EngineObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The component list itself, for the per-frame passes that walk it without an interface call per item.</summary>
+    internal List<Component> ComponentList => components;
+
+    /// <summary>Changes whenever a component joins or leaves, so a look-up remembered elsewhere knows to look again.</summary>
+    internal int ComponentsVersion => componentsVersion;
+
+    /// <summary>
+    /// <c>GetComponent&lt;RectTransform&gt;()</c>, remembered until the components change: the UI pass asks it of
+    /// every element and its parent every frame.
+    /// </summary>
+    internal UI.RectTransform? RectTransform
+    {
+        get
+        {
+            if (rectTransformVersion != componentsVersion || rectTransform is { IsDestroyed: true })
+            {
+                rectTransform = GetComponent<UI.RectTransform>();
+                rectTransformVersion = componentsVersion;
+            }
+
+            return rectTransform;
+        }
+    }
+
     public bool CompareTag(string tag) => string.Equals(this.tag, tag, StringComparison.Ordinal);
 
     public void SetActive(bool value)
@@ -95,6 +122,7 @@ public sealed class GameObject : EngineObject
 
         component.Attach(this);
         components.Add(component);
+        componentsVersion++;
         component.OnAttached();
         World.OnComponentAdded(component);
         return component;
@@ -177,5 +205,9 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    internal void RemoveComponentEntry(Component component) => components.Remove(component);
+    internal void RemoveComponentEntry(Component component)
+    {
+        components.Remove(component);
+        componentsVersion++;
+    }
 }

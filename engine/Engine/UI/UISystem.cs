@@ -22,6 +22,7 @@ public sealed class UISystem : IFrameSystem
     private readonly PointerEventData pointer = new();
     private CanvasBatch[] batches = new CanvasBatch[8];
     private int batchCount;
+    private int screenHeight;
     private Vector2 lastMouse;
     private GameObject? pressed;
     private GameObject? upTarget;
@@ -116,7 +117,7 @@ public sealed class UISystem : IFrameSystem
         var rootRect = canvas.GetComponent<RectTransform>();
         var rootMin = -(rootRect?.Pivot ?? new Vector2(0.5f)) * canvas.CanvasSize;
         var context = new Context(0, canvas.Transform.WorldToLocalMatrix, rootMin, canvas.ScaleFactor, 1f, UIRect.Infinite, BlocksRaycasts: true, Visible: true);
-        bounds = Bounds(FrameOf(rect.Transform, rect, context));
+        bounds = Bounds(FrameOf(rect.Transform, rect, rect.Size, context, Screen.Height));
         return true;
     }
 
@@ -179,6 +180,7 @@ public sealed class UISystem : IFrameSystem
 
     public void Rebuild()
     {
+        screenHeight = Screen.Height;
         CollectBatches();
         for (var b = 0; b < batchCount; b++)
         {
@@ -197,11 +199,11 @@ public sealed class UISystem : IFrameSystem
             var visible = IsVisible(canvas);
             var rootTransform = canvas.Transform;
             var toRoot = rootTransform.WorldToLocalMatrix;
-            var rootRect = canvas.GetComponent<RectTransform>();
+            var rootRect = canvas.GameObject.RectTransform;
             var rootSize = canvas.CanvasSize;
             var rootMin = -(rootRect?.Pivot ?? new Vector2(0.5f)) * rootSize;
             var context = new Context(b, toRoot, rootMin, canvas.ScaleFactor, 1f, UIRect.Infinite, BlocksRaycasts: true, visible);
-            Visit(rootTransform, context, isRoot: true);
+            Visit(rootTransform, context, isRoot: true, null, default);
         }
     }
 
@@ -302,7 +304,7 @@ public sealed class UISystem : IFrameSystem
         return -1;
     }
 
-    private void Visit(Transform node, Context context, bool isRoot)
+    private void Visit(Transform node, Context context, bool isRoot, RectTransform? parentRect, Vector2 parentSize)
     {
         var gameObject = node.GameObject;
         if (!gameObject.ActiveInHierarchy)
@@ -310,11 +312,11 @@ public sealed class UISystem : IFrameSystem
             return;
         }
 
-        var rect = gameObject.GetComponent<RectTransform>();
+        var rect = gameObject.RectTransform;
         if (!isRoot)
         {
-            rect?.ApplyToTransform();
-            var canvas = gameObject.GetComponent<Canvas>();
+            rect?.ApplyToTransform(parentRect, parentSize);
+            var canvas = rect is not null ? rect.Canvas : gameObject.GetComponent<Canvas>();
             if (canvas is not null && canvas.OverrideSorting && canvas.IsActiveAndEnabled)
             {
                 var batch = BatchOf(canvas);
@@ -325,20 +327,27 @@ public sealed class UISystem : IFrameSystem
             }
         }
 
-        var group = gameObject.GetComponent<CanvasGroup>();
+        var group = rect is not null ? rect.CanvasGroup : gameObject.GetComponent<CanvasGroup>();
         if (group is not null)
         {
             context = context with { Alpha = context.Alpha * group.Alpha, BlocksRaycasts = context.BlocksRaycasts && group.BlocksRaycasts };
         }
 
-        var layout = gameObject.GetComponent<LayoutGroup>();
+        var layout = rect is not null ? rect.LayoutGroup : gameObject.GetComponent<LayoutGroup>();
         if (layout is not null && layout.IsActiveAndEnabled)
         {
             layout.Arrange();
         }
 
-        var frame = FrameOf(node, rect, context);
-        var mask = gameObject.GetComponent<RectMask>();
+        // The element's size, found once here from its parent's (the same sum RectTransform.Size makes all the way up).
+        var size = Vector2.Zero;
+        if (rect is not null)
+        {
+            size = isRoot ? rect.Size : rect.SizeIn(parentRect, parentSize);
+        }
+
+        var frame = FrameOf(node, rect, size, context, screenHeight);
+        var mask = rect is not null ? rect.RectMask : gameObject.GetComponent<RectMask>();
         if (mask is not null && mask.IsActiveAndEnabled)
         {
             context = context with { Clip = context.Clip.Intersect(Bounds(frame)) };
@@ -348,7 +357,7 @@ public sealed class UISystem : IFrameSystem
         if (context.Visible)
         {
             var batch = batches[context.Batch];
-            var components = gameObject.Components;
+            var components = gameObject.ComponentList;
             for (var i = 0; i < components.Count; i++)
             {
                 if (components[i] is not Graphic { IsActiveAndEnabled: true } graphic)
@@ -372,21 +381,20 @@ public sealed class UISystem : IFrameSystem
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Visit(children[i], context, isRoot: false);
+            Visit(children[i], context, isRoot: false, rect, size);
         }
     }
 
     // Local units of the node → screen pixels (y down): through the root canvas's space, then its scale.
-    private static UIElementFrame FrameOf(Transform node, RectTransform? rect, in Context context)
+    private static UIElementFrame FrameOf(Transform node, RectTransform? rect, Vector2 size, in Context context, int screenHeight)
     {
         var m = node.LocalToWorldMatrix * context.ToRoot;
         var scale = context.Scale;
-        var screenHeight = Screen.Height;
         var origin = new Vector2((m.M41 - context.RootMin.X) * scale, screenHeight - ((m.M42 - context.RootMin.Y) * scale));
         var axisX = new Vector2(m.M11 * scale, -m.M12 * scale);
         var axisY = new Vector2(m.M21 * scale, -m.M22 * scale);
-        var (min, size) = rect?.LocalRect ?? (Vector2.Zero, Vector2.Zero);
-        return new UIElementFrame(origin, axisX, axisY, context.Alpha, context.Clip, min, size);
+        var (min, rectSize) = rect is not null ? (-rect.Pivot * size, size) : (Vector2.Zero, Vector2.Zero);
+        return new UIElementFrame(origin, axisX, axisY, context.Alpha, context.Clip, min, rectSize);
     }
 
     private static UIRect Bounds(in UIElementFrame frame)
