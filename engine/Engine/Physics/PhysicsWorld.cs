@@ -52,6 +52,11 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
     private int queryMask;
     private QueryTriggerInteraction queryTriggers;
 
+    // The sweep under way, from the origin along the direction for the length, and how near it passes a triangle worth the narrow phase.
+    private JVector sweepStart;
+    private JVector sweepPath;
+    private float sweepReach;
+
     private PhysicsWorld(GameWorld host)
     {
         this.host = host;
@@ -76,7 +81,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
         world.DynamicTree.Filter = PairsInTree;
         Array.Fill(collidesWith, uint.MaxValue);
         rayFilter = AcceptsProxy;
-        sweepFilter = AcceptsProxy;
+        sweepFilter = AcceptsCastProxy;
         sweepHitFilter = AcceptsSweepHit;
         wallFilter = AcceptsWallProxy;
         wallHitFilter = AcceptsWallHit;
@@ -308,6 +313,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
         queryTriggers = triggers;
         var start = origin.ToJitter();
         var sweep = unit.ToJitter();
+        AimSweep(start, sweep, maxDistance, radius);
         if (!world.DynamicTree.SweepCastSphere(radius, start, sweep, maxDistance, sweepFilter, sweepHitFilter, out var proxy, out _, out var pointOnHit, out var normal, out var distance)
             || proxy is not IColliderShape shape)
         {
@@ -609,11 +615,13 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
             float distance;
             if (collider is SphereCollider sphere)
             {
+                AimSweep(centre, direction, reach, sphere.WorldRadius);
                 hit = world.DynamicTree.SweepCastSphere(sphere.WorldRadius, centre, direction, reach, wallFilter, wallHitFilter, out proxy, out _, out _, out normal, out distance);
             }
             else if (collider is BoxCollider box)
             {
                 var halfExtents = box.WorldSize.ToJitter() * 0.5f;
+                AimSweep(centre, direction, reach, halfExtents.Length());
                 hit = world.DynamicTree.SweepCastBox(halfExtents, orientation, centre, direction, reach, wallFilter, wallHitFilter, out proxy, out _, out _, out normal, out distance);
             }
             else
@@ -840,6 +848,66 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
             && (queryMask & (1 << collider.GameObject.Layer)) != 0;
     }
 
+    /// <summary>
+    /// A sweep asks Jitter's narrow phase (an iterative ray cast of the two shapes) of every triangle whose box the
+    /// swept box meets: under a car's probe that is some eight road triangles, of which one or two are near its path.
+    /// Triangles the swept shape cannot come within <see cref="SweepMargin"/> of are turned away first, by separating
+    /// axes (the face's normal, the in-plane normal of each edge) against the path widened by the shape's reach:
+    /// the narrow phase would have found no touch on them, so the hit is the one it was.
+    /// </summary>
+    private bool AcceptsCastProxy(IDynamicTreeProxy proxy) =>
+        AcceptsProxy(proxy) && (proxy is not TriangleShape triangle || SweepNears(triangle));
+
+    // Far beyond both the narrow phase's tolerance and float rounding at the course's coordinates.
+    private const float SweepMargin = 0.05f;
+
+    /// <summary>Sets the path the sweep filters test triangles against; <paramref name="reach"/> bounds the shape from its centre.</summary>
+    private void AimSweep(JVector start, JVector direction, float length, float reach)
+    {
+        sweepStart = start;
+        sweepPath = float.IsFinite(length) ? direction * length : JVector.Zero;
+        sweepReach = float.IsFinite(length) ? reach + SweepMargin : float.PositiveInfinity;
+    }
+
+    private bool SweepNears(TriangleShape triangle)
+    {
+        if (float.IsPositiveInfinity(sweepReach))
+        {
+            return true; // an endless sweep: no path to test against
+        }
+
+        triangle.GetWorldVertices(out var a, out var b, out var c);
+        a -= sweepStart;
+        b -= sweepStart;
+        c -= sweepStart;
+        var ab = b - a;
+        var bc = c - b;
+        var ca = a - c;
+        var normal = JVector.Cross(ab, -ca);
+        var area = normal.Length();
+        if (!(area > 1e-12f))
+        {
+            return true; // a sliver: leave it to the narrow phase
+        }
+
+        normal *= 1f / area;
+        return Overlaps(normal, 1f) && Overlaps(JVector.Cross(normal, ab), ab.Length())
+            && Overlaps(JVector.Cross(normal, bc), bc.Length()) && Overlaps(JVector.Cross(normal, ca), ca.Length());
+
+        // Whether the triangle and the widened path overlap along the axis (of length scale).
+        bool Overlaps(JVector axis, float scale)
+        {
+            var pa = JVector.Dot(axis, a);
+            var pb = JVector.Dot(axis, b);
+            var pc = JVector.Dot(axis, c);
+            var triangleMin = MathF.Min(pa, MathF.Min(pb, pc));
+            var triangleMax = MathF.Max(pa, MathF.Max(pb, pc));
+            var end = JVector.Dot(axis, sweepPath);
+            var widen = sweepReach * scale;
+            return !(MathF.Min(0f, end) - widen > triangleMax || MathF.Max(0f, end) + widen < triangleMin);
+        }
+    }
+
     private static bool PairsInTree(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
         World.DefaultDynamicTreeFilter(proxyA, proxyB)
         && !(proxyA is RigidBodyShape { RigidBody.MotionType: MotionType.Static }
@@ -854,7 +922,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
     /// </summary>
     private bool AcceptsWallProxy(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static }
-        && (proxy is not TriangleShape triangle || IsSteep(FaceNormal(triangle)))
+        && (proxy is not TriangleShape triangle || (IsSteep(FaceNormal(triangle)) && SweepNears(triangle)))
         && AcceptsProxy(proxy);
 
     /// <summary>A wall is anything steeper than the ground limit; mesh triangles were judged by their face already.</summary>

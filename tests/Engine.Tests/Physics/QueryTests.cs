@@ -218,6 +218,44 @@ public sealed class QueryTests : IDisposable
         Assert.Equal(0, wrong);
     }
 
+    public static TheoryData<float, float, bool> Grazes => new()
+    {
+        // how far the path passes from the wall's face, the sphere's radius, whether it touches
+        { 0.45f, 0.5f, true },
+        { 0.55f, 0.5f, false },
+        { 0.09f, 0.1f, true },
+        { 0.11f, 0.1f, false },
+        { 2f, 2.5f, true },
+    };
+
+    /// <summary>
+    /// Sweeps slanting past a mesh wall, along and across its triangles' edges: the wall is hit exactly when the path
+    /// comes within the radius, at the distance where the sphere first meets the face.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Grazes))]
+    public void ASlantingSweepTouchesAMeshWallOnlyWithinItsRadius(float passing, float radius, bool touches)
+    {
+        // The wall's face is the plane z = 60, 30 m long and 6 m high, facing −z.
+        PhysicsScene.Mesh("wall", GridMesh.Wall(new Vector3(100f, 0f, 60f), Vector3.UnitX, -Vector3.UnitZ, 30, 6));
+        scene.Steps(1);
+
+        // From 4 m off the face to `passing` off it over 20 m along and 1.3 m up: the closest approach is at the end.
+        var origin = new Vector3(104.3f, 1.7f, 60f - 4f);
+        var end = new Vector3(124.3f, 3f, 60f - passing);
+        var path = end - origin;
+        var found = Physics.SphereCast(origin, radius, path, out var hit, path.Length());
+
+        Assert.Equal(touches, found);
+        if (touches)
+        {
+            Assert.Equal("wall", hit.Collider?.Name);
+            var travelled = (4f - radius) / (4f - passing) * path.Length();
+            Assert.Equal(travelled, hit.Distance, 2);
+            AssertClose(-Vector3.UnitZ, hit.Normal, 0.01f);
+        }
+    }
+
     [Fact]
     public void QueriesAllocateNothingOnceWarm()
     {
