@@ -118,6 +118,9 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
     /// <summary>Broad-phase proxies whose boxes are refitted every step: the shapes of rigid bodies, and of static colliders in their first step.</summary>
     internal int AwakeProxyCount => world.DynamicTree.Proxies.Active.Length;
 
+    /// <summary>Slots of the broad phase's table of possible pairs, which it walks whole every step.</summary>
+    internal int PairTableSlots => world.DynamicTree.HashSetInfo.TotalSize;
+
     /// <summary>Gives <paramref name="gameWorld"/> its physics, or returns the one it has.</summary>
     public static PhysicsWorld Install(GameWorld gameWorld)
     {
