@@ -65,11 +65,18 @@ public sealed class GameObject : EngineObject
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             ArgumentOutOfRangeException.ThrowIfGreaterThan(value, 31);
-            layer = value;
+            if (layer != value)
+            {
+                layer = value;
+                LayerChanges++;
+            }
         }
     }
 
     public IReadOnlyList<Component> Components => components;
+
+    /// <summary>Counts every change of any object's layer, so that what was worked out from layers knows to look again.</summary>
+    internal static int LayerChanges { get; private set; }
 
     /// <summary>The component list itself, for the per-frame passes that walk it without an interface call per item.</summary>
     internal List<Component> ComponentList => components;

@@ -51,6 +51,9 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
     private int stepsThisFrame;
     private int queryMask;
     private QueryTriggerInteraction queryTriggers;
+    private int staticLayers;
+    private (int Count, int LayerChanges, int Changes) staticLayersFor = (-1, -1, -1);
+    private int staticCollidersChanged;
 
     // The sweep under way, from the origin along the direction for the length, and how near it passes a triangle worth the narrow phase.
     private JVector sweepStart;
@@ -345,7 +348,10 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
         return true;
     }
 
-    /// <summary>Fills <paramref name="results"/> with the colliders touching the sphere, each once; returns how many.</summary>
+    /// <summary>
+    /// Fills <paramref name="results"/> with the colliders touching the sphere, each once, in no particular order;
+    /// returns how many.
+    /// </summary>
     public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = Physics.AllLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.Ignore)
     {
@@ -359,21 +365,55 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
         queryTriggers = triggers;
         var reach = new Vector3(radius);
         var box = new JBoundingBox((center - reach).ToJitter(), (center + reach).ToJitter());
-        candidates.Clear();
-        world.DynamicTree.Query(candidates, box);
         var count = 0;
         var sphere = SupportPrimitives.CreateSphere(radius);
+        if ((layerMask & StaticLayers()) == 0)
+        {
+            // No static collider is on these layers (a checkpoint looking for the car): only moving bodies' shapes can
+            // match, so they are tested as the tree would, without walking the road's thousands of boxes around.
+            for (var b = 0; b < rigidbodies.Count && count < results.Length; b++)
+            {
+                var colliders = rigidbodies[b].Colliders;
+                for (var c = 0; c < colliders.Count && count < results.Length; c++)
+                {
+                    var shapes = colliders[c].Shapes;
+                    for (var i = 0; i < shapes.Count && count < results.Length; i++)
+                    {
+                        if (!JBoundingBox.Disjoint(shapes[i].WorldBoundingBox, box))
+                        {
+                            count = TryOverlap(shapes[i], results, count);
+                        }
+                    }
+                }
+            }
+
+            return count;
+        }
+
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, box);
         for (var i = 0; i < candidates.Count && count < results.Length; i++)
         {
-            if (!AcceptsProxy(candidates[i]) || candidates[i] is not RigidBodyShape shape)
+            if (candidates[i] is RigidBodyShape shape)
             {
-                continue;
+                count = TryOverlap(shape, results, count);
+            }
+        }
+
+        candidates.Clear();
+        return count;
+
+        int TryOverlap(RigidBodyShape shape, Collider[] results, int count)
+        {
+            if (!AcceptsProxy(shape))
+            {
+                return count;
             }
 
             var owner = ((IColliderShape)shape).Owner;
             if (Array.IndexOf(results, owner, 0, count) >= 0)
             {
-                continue;
+                return count;
             }
 
             var body = shape.RigidBody;
@@ -383,10 +423,26 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
             {
                 results[count++] = owner;
             }
+
+            return count;
+        }
+    }
+
+    /// <summary>The layers some static collider is on, found again when a static collider comes or goes or any object changes layer.</summary>
+    private int StaticLayers()
+    {
+        if (staticLayersFor != (staticColliders.Count, GameObject.LayerChanges, staticCollidersChanged))
+        {
+            staticLayers = 0;
+            foreach (var collider in staticColliders)
+            {
+                staticLayers |= 1 << collider.GameObject.Layer;
+            }
+
+            staticLayersFor = (staticColliders.Count, GameObject.LayerChanges, staticCollidersChanged);
         }
 
-        candidates.Clear();
-        return count;
+        return staticLayers;
     }
 
     /// <summary>True when any collider in <paramref name="layerMask"/> touches the sphere.</summary>
@@ -421,6 +477,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
 
         rigidbodies.Clear();
         staticColliders.Clear();
+        staticCollidersChanged++;
         unsettled.Clear();
         touching.Clear();
         touchingThisStep.Clear();
@@ -535,6 +592,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
         body.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
         collider.Body = body;
         staticColliders.Add(collider);
+        staticCollidersChanged++;
         unsettled.Add(collider);
     }
 
@@ -552,6 +610,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
             {
                 world.Remove(body);
                 staticColliders.Remove(collider);
+                staticCollidersChanged++;
             }
         }
 

@@ -10,7 +10,10 @@ public sealed class RenderRegistry
 {
     private static readonly ConditionalWeakTable<GameWorld, RenderRegistry> PerWorld = [];
 
+    // Enabling order, with the places of renderers disabled since left empty until the list is next read or full:
+    // effects switch pooled renderers on and off many times a frame, and a search of hundreds per switch added up.
     private readonly List<MeshRenderer> renderers = [];
+    private int renderersGone;
     private readonly List<Light> lights = [];
     private readonly List<ReflectionProbe> probes = [];
 
@@ -18,7 +21,14 @@ public sealed class RenderRegistry
     {
     }
 
-    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+    public IReadOnlyList<MeshRenderer> Renderers
+    {
+        get
+        {
+            CloseRendererGaps();
+            return renderers;
+        }
+    }
 
     public IReadOnlyList<Light> Lights => lights;
 
@@ -48,13 +58,56 @@ public sealed class RenderRegistry
 
     internal void Add(MeshRenderer renderer)
     {
-        if (!renderers.Contains(renderer))
+        if (Holds(renderer))
         {
-            renderers.Add(renderer);
+            return;
         }
+
+        if (renderersGone > 0 && renderers.Count == renderers.Capacity)
+        {
+            CloseRendererGaps(); // rather than grow the list
+        }
+
+        renderer.RegistrySlot = renderers.Count;
+        renderers.Add(renderer);
     }
 
-    internal void Remove(MeshRenderer renderer) => renderers.Remove(renderer);
+    internal void Remove(MeshRenderer renderer)
+    {
+        if (!Holds(renderer))
+        {
+            return;
+        }
+
+        renderers[renderer.RegistrySlot] = null!;
+        renderer.RegistrySlot = -1;
+        renderersGone++;
+    }
+
+    private bool Holds(MeshRenderer renderer) =>
+        renderer.RegistrySlot >= 0 && renderer.RegistrySlot < renderers.Count && renderers[renderer.RegistrySlot] == renderer;
+
+    private void CloseRendererGaps()
+    {
+        if (renderersGone == 0)
+        {
+            return;
+        }
+
+        var kept = 0;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (renderer is not null)
+            {
+                renderer.RegistrySlot = kept;
+                renderers[kept++] = renderer;
+            }
+        }
+
+        renderers.RemoveRange(kept, renderers.Count - kept);
+        renderersGone = 0;
+    }
 
     internal void Add(Light light)
     {

@@ -163,6 +163,37 @@ public sealed class QueryTests : IDisposable
         Assert.False(Physics.CheckSphere(new Vector3(110f, 10f, 0f), 3f));
     }
 
+    /// <summary>
+    /// A layer only moving bodies are on (a checkpoint looking for the car) is answered from the bodies; once a static
+    /// collider joins the layer, by a change of layer or by being made there, the static one is found as well.
+    /// </summary>
+    [Fact]
+    public void OverlapSphereOnAMovingBodysLayerSeesStaticCollidersThatJoinIt()
+    {
+        const int CarLayer = 12;
+        var car = PhysicsScene.Ball(new Vector3(0f, 20f, 60f), radius: 1f, name: "car");
+        car.GameObject.Layer = CarLayer;
+        var post = PhysicsScene.Box(new Vector3(2.5f, 20f, 60f), Vector3.One, "post");
+        scene.Steps(1);
+        var results = new Collider[4];
+        int Overlapping() => Physics.OverlapSphereNonAlloc(car.Position, 3f, results, 1 << CarLayer);
+
+        Assert.Equal(1, Overlapping());
+        Assert.Equal("car", results[0].Name);
+        Assert.Equal(0, Physics.OverlapSphereNonAlloc(car.Position + new Vector3(0f, 0f, 5f), 3f, results, 1 << CarLayer));
+
+        post.GameObject.Layer = CarLayer;
+        Assert.Equal(2, Overlapping());
+        Assert.Equal(["car", "post"], results.Take(2).Select(c => c.Name).Order());
+
+        post.GameObject.Layer = 0;
+        var cone = PhysicsScene.Box(new Vector3(-2.5f, 20f, 60f), Vector3.One, "cone");
+        cone.GameObject.Layer = CarLayer;
+        scene.Steps(1);
+        Assert.Equal(2, Overlapping());
+        Assert.Equal(["car", "cone"], results.Take(2).Select(c => c.Name).Order());
+    }
+
     [Fact]
     public void MeshTrianglesAreSolidFromTheFrontOnly()
     {
