@@ -3,8 +3,9 @@ using System.Numerics;
 namespace NitroSprint.Engine.UI;
 
 /// <summary>
-/// The UI of one world: every frame it places all elements (layout groups, anchors), builds the draw list of
-/// each canvas in sorting order (layer, then order), and sends the pointer to the topmost element it hits.
+/// The UI of one world: every frame it places all elements (layout groups, anchors) and sends the pointer to the
+/// topmost element it hits; the draw list of each canvas, in sorting order (layer, then order), is built when the
+/// frame is drawn (or a list is asked for).
 /// </summary>
 /// <remarks>
 /// Hit testing goes front to back: the last-drawn canvas first, within it the last-drawn element first. Only
@@ -23,6 +24,8 @@ public sealed class UISystem : IFrameSystem
     private CanvasBatch[] batches = new CanvasBatch[8];
     private int batchCount;
     private int screenHeight;
+    private bool emitting;
+    private bool drawListsBuilt;
     private Vector2 lastMouse;
     private GameObject? pressed;
     private GameObject? upTarget;
@@ -53,7 +56,16 @@ public sealed class UISystem : IFrameSystem
         return system;
     }
 
-    public UIDrawList DrawListAt(int index) => batches[index].DrawList;
+    /// <summary>The draw list of batch <paramref name="index"/>, built now if the last pass only placed the elements.</summary>
+    public UIDrawList DrawListAt(int index)
+    {
+        if (!drawListsBuilt)
+        {
+            Rebuild();
+        }
+
+        return batches[index].DrawList;
+    }
 
     public Canvas CanvasAt(int index) => batches[index].Canvas;
 
@@ -150,13 +162,17 @@ public sealed class UISystem : IFrameSystem
         return false;
     }
 
+    /// <summary>
+    /// Places every element and finds what takes hits, for this frame's pointer; the draw lists are built by
+    /// <see cref="Rebuild"/>, which the renderer calls right before it draws (and <see cref="DrawListAt"/> when asked
+    /// for one), so a frame builds them once, and a headless frame not at all.
+    /// </summary>
     public void Tick(float deltaTime, float unscaledDeltaTime)
     {
-        Rebuild();
+        Build(emit: false);
         ProcessPointer();
     }
 
-    /// <summary>Places every element and rebuilds the draw lists; the renderer calls it again right before drawing.</summary>
     /// <summary>The ring round the gamepad's focus, in local units, outside the element's rectangle.</summary>
     private const float FocusRingWidth = 6f;
 
@@ -178,9 +194,14 @@ public sealed class UISystem : IFrameSystem
         list.AddQuad(frame, null, new Vector2(min.X + size.X - w, min.Y + w), new Vector2(w, size.Y - (2f * w)), Vector2.Zero, Vector2.One, color);
     }
 
-    public void Rebuild()
+    /// <summary>Places every element, finds what takes hits and builds the draw lists; the renderer calls it right before drawing.</summary>
+    public void Rebuild() => Build(emit: true);
+
+    private void Build(bool emit)
     {
         screenHeight = Screen.Height;
+        emitting = emit;
+        drawListsBuilt = emit;
         CollectBatches();
         for (var b = 0; b < batchCount; b++)
         {
@@ -365,10 +386,13 @@ public sealed class UISystem : IFrameSystem
                     continue;
                 }
 
-                graphic.Emit(batch.DrawList, frame);
-                if (graphic.ShowsFocus)
+                if (emitting)
                 {
-                    EmitFocusRing(batch.DrawList, frame);
+                    graphic.Emit(batch.DrawList, frame);
+                    if (graphic.ShowsFocus)
+                    {
+                        EmitFocusRing(batch.DrawList, frame);
+                    }
                 }
 
                 if (graphic.RaycastTarget && context.BlocksRaycasts)
