@@ -931,17 +931,21 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
         sweepReach = float.IsFinite(length) ? reach + SweepMargin : float.PositiveInfinity;
     }
 
-    private bool SweepNears(TriangleShape triangle)
-    {
-        if (float.IsPositiveInfinity(sweepReach))
-        {
-            return true; // an endless sweep: no path to test against
-        }
+    private bool SweepNears(TriangleShape triangle) =>
+        float.IsPositiveInfinity(sweepReach) // an endless sweep: no path to test against
+        || PathNears(triangle, sweepStart, sweepPath, sweepReach);
 
+    /// <summary>
+    /// Whether the path from <paramref name="start"/> along <paramref name="path"/>, widened by <paramref name="reach"/>,
+    /// overlaps the triangle along each of the axes that can part them most often: the face's normal and the in-plane
+    /// normal of each edge. False means they are apart; true may still be apart (a corner), for the narrow phase to say.
+    /// </summary>
+    private static bool PathNears(TriangleShape triangle, JVector start, JVector path, float reach)
+    {
         triangle.GetWorldVertices(out var a, out var b, out var c);
-        a -= sweepStart;
-        b -= sweepStart;
-        c -= sweepStart;
+        a -= start;
+        b -= start;
+        c -= start;
         var ab = b - a;
         var bc = c - b;
         var ca = a - c;
@@ -964,10 +968,29 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
             var pc = JVector.Dot(axis, c);
             var triangleMin = MathF.Min(pa, MathF.Min(pb, pc));
             var triangleMax = MathF.Max(pa, MathF.Max(pb, pc));
-            var end = JVector.Dot(axis, sweepPath);
-            var widen = sweepReach * scale;
+            var end = JVector.Dot(axis, path);
+            var widen = reach * scale;
             return !(MathF.Min(0f, end) - widen > triangleMax || MathF.Max(0f, end) + widen < triangleMin);
         }
+    }
+
+    /// <summary>
+    /// Whether a sphere of ours and a mesh triangle whose boxes overlap may touch, as the broad phase asks before
+    /// Jitter's narrow phase (an iterative overlap test) runs on the pair: a sphere more than <see cref="SweepMargin"/>
+    /// clear of the triangle would find no contact there. The car's sphere meets some fifteen triangles' boxes a step
+    /// and touches one to three of them. Other pairs are left to the narrow phase.
+    /// </summary>
+    internal static bool MayTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        var (sphere, triangle) = proxyA is TriangleShape first
+            ? (proxyB as ColliderSphereShape, first)
+            : (proxyA as ColliderSphereShape, proxyB as TriangleShape);
+        if (sphere?.RigidBody is not { } body || triangle is null)
+        {
+            return true;
+        }
+
+        return PathNears(triangle, body.Data.Position, JVector.Zero, sphere.Radius + SweepMargin);
     }
 
     private static bool PairsInTree(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
