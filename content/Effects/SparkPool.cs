@@ -96,6 +96,7 @@ public sealed class SparkPool : Behaviour
         }
 
         var dt = Time.DeltaTime;
+        var drawn = !Application.IsHeadless; // a headless run draws nothing, so the streaks need no pose
         for (var i = 0; i < sparks.Length; i++)
         {
             ref var spark = ref sparks[i];
@@ -122,6 +123,11 @@ public sealed class SparkPool : Behaviour
                 spark.Velocity.Y *= -0.35f;
                 spark.Velocity.X *= 0.7f;
                 spark.Velocity.Z *= 0.7f;
+            }
+
+            if (!drawn)
+            {
+                continue;
             }
 
             var share = spark.Age / spark.Life;

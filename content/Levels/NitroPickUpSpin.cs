@@ -21,6 +21,11 @@ public sealed class NitroPickUpSpin : Behaviour
 
     protected override void Update()
     {
+        if (Application.IsHeadless)
+        {
+            return; // it is only there to be seen
+        }
+
         var t = Time.GameTime + Phase;
         Transform.LocalRotation = rest * Rotations.Euler(0f, t * DegreesPerSecond % 360f, 0f);
         Transform.LocalPosition = home + new Vector3(0f, 0.25f * MathF.Sin(t * 2.4f), 0f);

@@ -1,3 +1,6 @@
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
 namespace NitroSprint.Engine;
 
 /// <summary>
@@ -25,12 +28,30 @@ public sealed class AudioMixerEngine
         }
 
         output.Clear();
-        for (var i = 0; i < sources.Count; i++)
+        for (var s = 0; s < sources.Count; s++)
         {
-            sources[i].Render(output, SampleRate);
+            sources[s].Render(output, SampleRate);
         }
 
-        for (var i = 0; i < output.Length; i++)
+        // Most of a mix is under the knee, where the limiter changes nothing: eight samples are looked at at once.
+        var i = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var knee = Vector256.Create(LimiterKnee);
+            ref var start = ref MemoryMarshal.GetReference(output);
+            for (; i + 8 <= output.Length; i += 8)
+            {
+                if (!Vector256.LessThanOrEqualAll(Vector256.Abs(Vector256.LoadUnsafe(ref start, (nuint)i)), knee))
+                {
+                    for (var k = i; k < i + 8; k++)
+                    {
+                        output[k] = SoftClip(output[k]);
+                    }
+                }
+            }
+        }
+
+        for (; i < output.Length; i++)
         {
             output[i] = SoftClip(output[i]);
         }

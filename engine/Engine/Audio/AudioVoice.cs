@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace NitroSprint.Engine;
 
@@ -9,6 +10,12 @@ namespace NitroSprint.Engine;
 /// </summary>
 internal struct AudioVoice
 {
+    /// <summary>
+    /// A gain at or under this (−100 dB) leaves every sample under half a step of 16-bit sound: a voice that starts
+    /// and ends a block this quiet (a fade that only ever halves towards zero) is moved on without mixing.
+    /// </summary>
+    public const float Inaudible = 1e-5f;
+
     public AudioClip? Clip;
 
     /// <summary>Read position in the clip's frames, with the fraction between two frames.</summary>
@@ -41,9 +48,10 @@ internal struct AudioVoice
             return;
         }
 
-        if (gain == 0f && LastGain == 0f)
+        if (gain <= Inaudible && LastGain <= Inaudible)
         {
             Skip(frames, outputRate, pitch, loop);
+            LastGain = gain;
             return;
         }
 
@@ -65,7 +73,15 @@ internal struct AudioVoice
         var inside = data.Length >= clipFrames * (stereo ? 2 : 1) ? clipFrames - 1 : 0;
         ref var source = ref MemoryMarshal.GetArrayDataReference(data);
         ref var target = ref MemoryMarshal.GetReference(output);
-        for (var i = 0; i < frames; i++)
+        var first = 0;
+        if (step == 1.0 && position < inside && position == Math.Floor(position) && Vector256.IsHardwareAccelerated)
+        {
+            // A clip at the mix's rate and pitch 1 from a whole frame (music, most effects): four frames at a time.
+            first = MixWholeFrames(ref source, ref target, (int)position, Math.Min(frames, inside - (int)position) & ~3, stereo, startGain, gainStep);
+            position += first;
+        }
+
+        for (var i = first; i < frames; i++)
         {
             if (position < inside)
             {
@@ -211,6 +227,47 @@ internal struct AudioVoice
         {
             Active = false;
         }
+    }
+
+    /// <summary>
+    /// The inside path of <see cref="Render"/> for <paramref name="count"/> frames (a multiple of four) read from whole
+    /// frames one apart: lane by lane the same sums in the same order (the fraction is 0), so the mix is unchanged.
+    /// Returns <paramref name="count"/>.
+    /// </summary>
+    private static int MixWholeFrames(ref float source, ref float target, int at, int count, bool stereo, float startGain, float gainStep)
+    {
+        var zero = Vector256<float>.Zero;
+        var frameNumbers = Vector256.Create(1f, 1f, 2f, 2f, 3f, 3f, 4f, 4f);
+        var four = Vector256.Create(4f);
+        var starting = Vector256.Create(startGain);
+        var stepping = Vector256.Create(gainStep);
+        var pairs = Vector256.Create(0, 0, 1, 1, 2, 2, 3, 3);
+        for (var i = 0; i < count; i += 4)
+        {
+            Vector256<float> sample;
+            if (stereo)
+            {
+                ref var a = ref Unsafe.Add(ref source, (at + i) * 2);
+                var now = Vector256.LoadUnsafe(ref a);
+                var next = Vector256.LoadUnsafe(ref Unsafe.Add(ref a, 2));
+                sample = now + ((next - now) * zero);
+            }
+            else
+            {
+                ref var a = ref Unsafe.Add(ref source, at + i);
+                var now = Vector128.LoadUnsafe(ref a);
+                var next = Vector128.LoadUnsafe(ref Unsafe.Add(ref a, 1));
+                var mono = now + ((next - now) * Vector128<float>.Zero);
+                sample = Vector256.Shuffle(Vector256.Create(mono, mono), pairs);
+            }
+
+            var gain = starting + (stepping * frameNumbers);
+            ref var o = ref Unsafe.Add(ref target, i * 2);
+            (Vector256.LoadUnsafe(ref o) + (sample * gain)).StoreUnsafe(ref o);
+            frameNumbers += four;
+        }
+
+        return count;
     }
 
     /// <summary>Moves the read position on as if <paramref name="frames"/> had been played, without mixing.</summary>

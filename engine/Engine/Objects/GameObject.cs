@@ -9,6 +9,9 @@ public sealed class GameObject : EngineObject
     private bool activeSelf = true;
     private string tag = Untagged;
     private int layer;
+    private int componentsVersion;
+    private UI.RectTransform? rectTransform;
+    private int rectTransformVersion = -1;
 
     /// <summary>Creates an active object at the root of the world's active scene.</summary>
     public GameObject(string name = "GameObject")
@@ -62,11 +65,42 @@ public sealed class GameObject : EngineObject
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             ArgumentOutOfRangeException.ThrowIfGreaterThan(value, 31);
-            layer = value;
+            if (layer != value)
+            {
+                layer = value;
+                LayerChanges++;
+            }
         }
     }
 
     public IReadOnlyList<Component> Components => components;
+
+    /// <summary>Counts every change of any object's layer, so that what was worked out from layers knows to look again.</summary>
+    internal static int LayerChanges { get; private set; }
+
+    /// <summary>The component list itself, for the per-frame passes that walk it without an interface call per item.</summary>
+    internal List<Component> ComponentList => components;
+
+    /// <summary>Changes whenever a component joins or leaves, so a look-up remembered elsewhere knows to look again.</summary>
+    internal int ComponentsVersion => componentsVersion;
+
+    /// <summary>
+    /// <c>GetComponent&lt;RectTransform&gt;()</c>, remembered until the components change: the UI pass asks it of
+    /// every element and its parent every frame.
+    /// </summary>
+    internal UI.RectTransform? RectTransform
+    {
+        get
+        {
+            if (rectTransformVersion != componentsVersion || rectTransform is { IsDestroyed: true })
+            {
+                rectTransform = GetComponent<UI.RectTransform>();
+                rectTransformVersion = componentsVersion;
+            }
+
+            return rectTransform;
+        }
+    }
 
     public bool CompareTag(string tag) => string.Equals(this.tag, tag, StringComparison.Ordinal);
 
@@ -95,6 +129,7 @@ public sealed class GameObject : EngineObject
 
         component.Attach(this);
         components.Add(component);
+        componentsVersion++;
         component.OnAttached();
         World.OnComponentAdded(component);
         return component;
@@ -177,5 +212,9 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    internal void RemoveComponentEntry(Component component) => components.Remove(component);
+    internal void RemoveComponentEntry(Component component)
+    {
+        components.Remove(component);
+        componentsVersion++;
+    }
 }

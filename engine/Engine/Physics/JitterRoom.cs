@@ -22,10 +22,15 @@ internal static class JitterRoom
     // Contacts and connections one road or wall body may have at once: the car's few wheels and its sphere.
     private const int OtherBodyRoom = 8;
 
+    // Slots of the broad phase's table of possible pairs. A car keeps at most some 250 pairs with the road (every map,
+    // every car); Jitter grows the table back to its own 16 384 slots should a race ever hold 1 025.
+    internal const int PairTableSlots = 2048;
+
     public static void Make(World world, RigidBody body, int count)
     {
         Ensure(world, count);
         Ensure(world.DynamicTree, count);
+        ShrinkPairTable(world.DynamicTree);
         Ensure(body, count);
 
         // The bodies the car will meet (the road's, the walls') each keep their own contacts and connections.
@@ -47,6 +52,24 @@ internal static class JitterRoom
         var zero = JVector.Zero;
         var near = new JVector(0.1f, 0f, 0f);
         NarrowPhase.MprEpa(box, box, identity, identity, zero, near, out _, out _, out _, out _, 0f);
+    }
+
+    /// <summary>
+    /// The broad phase walks its whole table of possible pairs every step, and Jitter's smallest table has 16 384
+    /// slots: for the car's few hundred pairs that walk cost a fifth of a race frame. The table keeps its pairs,
+    /// rehashed by Jitter's own resize, in 2048 slots. The walk order changes, which changes no result: in the
+    /// deterministic solve mode contacts are solved in the order of their islands and keys, not as they were found.
+    /// </summary>
+    private static void ShrinkPairTable(DynamicTree tree)
+    {
+        var (slots, count) = tree.HashSetInfo;
+        if (slots <= PairTableSlots || count * 4 > PairTableSlots
+            || typeof(DynamicTree).GetField("potentialPairs", Instance)?.GetValue(tree) is not { } pairs)
+        {
+            return;
+        }
+
+        pairs.GetType().GetMethod("Resize", Instance, [typeof(int)])?.Invoke(pairs, [PairTableSlots]);
     }
 
     private static void Ensure(object owner, int count)

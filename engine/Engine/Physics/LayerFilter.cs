@@ -2,10 +2,14 @@ using Jitter2.Collision;
 
 namespace NitroSprint.Engine;
 
-/// <summary>Drops pairs whose layers were told to ignore each other, before any contact is computed.</summary>
+/// <summary>
+/// Drops pairs whose layers were told to ignore each other, and spheres clear of the triangle they are paired with,
+/// before any contact is computed.
+/// </summary>
 internal sealed class LayerFilter(PhysicsWorld physics) : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        proxyA is not IColliderShape a || proxyB is not IColliderShape b
-        || !physics.GetIgnoreLayerCollision(a.Owner.GameObject.Layer, b.Owner.GameObject.Layer);
+        (proxyA is not IColliderShape a || proxyB is not IColliderShape b
+            || !physics.GetIgnoreLayerCollision(a.Owner.GameObject.Layer, b.Owner.GameObject.Layer))
+        && PhysicsWorld.MayTouch(proxyA, proxyB);
 }

@@ -51,6 +51,14 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
     private int stepsThisFrame;
     private int queryMask;
     private QueryTriggerInteraction queryTriggers;
+    private int staticLayers;
+    private (int Count, int LayerChanges, int Changes) staticLayersFor = (-1, -1, -1);
+    private int staticCollidersChanged;
+
+    // The sweep under way, from the origin along the direction for the length, and how near it passes a triangle worth the narrow phase.
+    private JVector sweepStart;
+    private JVector sweepPath;
+    private float sweepReach;
 
     private PhysicsWorld(GameWorld host)
     {
@@ -76,7 +84,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
         world.DynamicTree.Filter = PairsInTree;
         Array.Fill(collidesWith, uint.MaxValue);
         rayFilter = AcceptsProxy;
-        sweepFilter = AcceptsProxy;
+        sweepFilter = AcceptsCastProxy;
         sweepHitFilter = AcceptsSweepHit;
         wallFilter = AcceptsWallProxy;
         wallHitFilter = AcceptsWallHit;
@@ -112,6 +120,9 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
 
     /// <summary>Broad-phase proxies whose boxes are refitted every step: the shapes of rigid bodies, and of static colliders in their first step.</summary>
     internal int AwakeProxyCount => world.DynamicTree.Proxies.Active.Length;
+
+    /// <summary>Slots of the broad phase's table of possible pairs, which it walks whole every step.</summary>
+    internal int PairTableSlots => world.DynamicTree.HashSetInfo.TotalSize;
 
     /// <summary>Gives <paramref name="gameWorld"/> its physics, or returns the one it has.</summary>
     public static PhysicsWorld Install(GameWorld gameWorld)
@@ -308,6 +319,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
         queryTriggers = triggers;
         var start = origin.ToJitter();
         var sweep = unit.ToJitter();
+        AimSweep(start, sweep, maxDistance, radius);
         if (!world.DynamicTree.SweepCastSphere(radius, start, sweep, maxDistance, sweepFilter, sweepHitFilter, out var proxy, out _, out var pointOnHit, out var normal, out var distance)
             || proxy is not IColliderShape shape)
         {
@@ -336,7 +348,10 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
         return true;
     }
 
-    /// <summary>Fills <paramref name="results"/> with the colliders touching the sphere, each once; returns how many.</summary>
+    /// <summary>
+    /// Fills <paramref name="results"/> with the colliders touching the sphere, each once, in no particular order;
+    /// returns how many.
+    /// </summary>
     public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = Physics.AllLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.Ignore)
     {
@@ -350,21 +365,55 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
         queryTriggers = triggers;
         var reach = new Vector3(radius);
         var box = new JBoundingBox((center - reach).ToJitter(), (center + reach).ToJitter());
-        candidates.Clear();
-        world.DynamicTree.Query(candidates, box);
         var count = 0;
         var sphere = SupportPrimitives.CreateSphere(radius);
+        if ((layerMask & StaticLayers()) == 0)
+        {
+            // No static collider is on these layers (a checkpoint looking for the car): only moving bodies' shapes can
+            // match, so they are tested as the tree would, without walking the road's thousands of boxes around.
+            for (var b = 0; b < rigidbodies.Count && count < results.Length; b++)
+            {
+                var colliders = rigidbodies[b].Colliders;
+                for (var c = 0; c < colliders.Count && count < results.Length; c++)
+                {
+                    var shapes = colliders[c].Shapes;
+                    for (var i = 0; i < shapes.Count && count < results.Length; i++)
+                    {
+                        if (!JBoundingBox.Disjoint(shapes[i].WorldBoundingBox, box))
+                        {
+                            count = TryOverlap(shapes[i], results, count);
+                        }
+                    }
+                }
+            }
+
+            return count;
+        }
+
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, box);
         for (var i = 0; i < candidates.Count && count < results.Length; i++)
         {
-            if (!AcceptsProxy(candidates[i]) || candidates[i] is not RigidBodyShape shape)
+            if (candidates[i] is RigidBodyShape shape)
             {
-                continue;
+                count = TryOverlap(shape, results, count);
+            }
+        }
+
+        candidates.Clear();
+        return count;
+
+        int TryOverlap(RigidBodyShape shape, Collider[] results, int count)
+        {
+            if (!AcceptsProxy(shape))
+            {
+                return count;
             }
 
             var owner = ((IColliderShape)shape).Owner;
             if (Array.IndexOf(results, owner, 0, count) >= 0)
             {
-                continue;
+                return count;
             }
 
             var body = shape.RigidBody;
@@ -374,10 +423,26 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
             {
                 results[count++] = owner;
             }
+
+            return count;
+        }
+    }
+
+    /// <summary>The layers some static collider is on, found again when a static collider comes or goes or any object changes layer.</summary>
+    private int StaticLayers()
+    {
+        if (staticLayersFor != (staticColliders.Count, GameObject.LayerChanges, staticCollidersChanged))
+        {
+            staticLayers = 0;
+            foreach (var collider in staticColliders)
+            {
+                staticLayers |= 1 << collider.GameObject.Layer;
+            }
+
+            staticLayersFor = (staticColliders.Count, GameObject.LayerChanges, staticCollidersChanged);
         }
 
-        candidates.Clear();
-        return count;
+        return staticLayers;
     }
 
     /// <summary>True when any collider in <paramref name="layerMask"/> touches the sphere.</summary>
@@ -412,6 +477,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
 
         rigidbodies.Clear();
         staticColliders.Clear();
+        staticCollidersChanged++;
         unsettled.Clear();
         touching.Clear();
         touchingThisStep.Clear();
@@ -526,6 +592,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
         body.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
         collider.Body = body;
         staticColliders.Add(collider);
+        staticCollidersChanged++;
         unsettled.Add(collider);
     }
 
@@ -543,6 +610,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
             {
                 world.Remove(body);
                 staticColliders.Remove(collider);
+                staticCollidersChanged++;
             }
         }
 
@@ -609,11 +677,13 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
             float distance;
             if (collider is SphereCollider sphere)
             {
+                AimSweep(centre, direction, reach, sphere.WorldRadius);
                 hit = world.DynamicTree.SweepCastSphere(sphere.WorldRadius, centre, direction, reach, wallFilter, wallHitFilter, out proxy, out _, out _, out normal, out distance);
             }
             else if (collider is BoxCollider box)
             {
                 var halfExtents = box.WorldSize.ToJitter() * 0.5f;
+                AimSweep(centre, direction, reach, halfExtents.Length());
                 hit = world.DynamicTree.SweepCastBox(halfExtents, orientation, centre, direction, reach, wallFilter, wallHitFilter, out proxy, out _, out _, out normal, out distance);
             }
             else
@@ -840,6 +910,89 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
             && (queryMask & (1 << collider.GameObject.Layer)) != 0;
     }
 
+    /// <summary>
+    /// A sweep asks Jitter's narrow phase (an iterative ray cast of the two shapes) of every triangle whose box the
+    /// swept box meets: under a car's probe that is some eight road triangles, of which one or two are near its path.
+    /// Triangles the swept shape cannot come within <see cref="SweepMargin"/> of are turned away first, by separating
+    /// axes (the face's normal, the in-plane normal of each edge) against the path widened by the shape's reach:
+    /// the narrow phase would have found no touch on them, so the hit is the one it was.
+    /// </summary>
+    private bool AcceptsCastProxy(IDynamicTreeProxy proxy) =>
+        AcceptsProxy(proxy) && (proxy is not TriangleShape triangle || SweepNears(triangle));
+
+    // Far beyond both the narrow phase's tolerance and float rounding at the course's coordinates.
+    private const float SweepMargin = 0.05f;
+
+    /// <summary>Sets the path the sweep filters test triangles against; <paramref name="reach"/> bounds the shape from its centre.</summary>
+    private void AimSweep(JVector start, JVector direction, float length, float reach)
+    {
+        sweepStart = start;
+        sweepPath = float.IsFinite(length) ? direction * length : JVector.Zero;
+        sweepReach = float.IsFinite(length) ? reach + SweepMargin : float.PositiveInfinity;
+    }
+
+    private bool SweepNears(TriangleShape triangle) =>
+        float.IsPositiveInfinity(sweepReach) // an endless sweep: no path to test against
+        || PathNears(triangle, sweepStart, sweepPath, sweepReach);
+
+    /// <summary>
+    /// Whether the path from <paramref name="start"/> along <paramref name="path"/>, widened by <paramref name="reach"/>,
+    /// overlaps the triangle along each of the axes that can part them most often: the face's normal and the in-plane
+    /// normal of each edge. False means they are apart; true may still be apart (a corner), for the narrow phase to say.
+    /// </summary>
+    private static bool PathNears(TriangleShape triangle, JVector start, JVector path, float reach)
+    {
+        triangle.GetWorldVertices(out var a, out var b, out var c);
+        a -= start;
+        b -= start;
+        c -= start;
+        var ab = b - a;
+        var bc = c - b;
+        var ca = a - c;
+        var normal = JVector.Cross(ab, -ca);
+        var area = normal.Length();
+        if (!(area > 1e-12f))
+        {
+            return true; // a sliver: leave it to the narrow phase
+        }
+
+        normal *= 1f / area;
+        return Overlaps(normal, 1f) && Overlaps(JVector.Cross(normal, ab), ab.Length())
+            && Overlaps(JVector.Cross(normal, bc), bc.Length()) && Overlaps(JVector.Cross(normal, ca), ca.Length());
+
+        // Whether the triangle and the widened path overlap along the axis (of length scale).
+        bool Overlaps(JVector axis, float scale)
+        {
+            var pa = JVector.Dot(axis, a);
+            var pb = JVector.Dot(axis, b);
+            var pc = JVector.Dot(axis, c);
+            var triangleMin = MathF.Min(pa, MathF.Min(pb, pc));
+            var triangleMax = MathF.Max(pa, MathF.Max(pb, pc));
+            var end = JVector.Dot(axis, path);
+            var widen = reach * scale;
+            return !(MathF.Min(0f, end) - widen > triangleMax || MathF.Max(0f, end) + widen < triangleMin);
+        }
+    }
+
+    /// <summary>
+    /// Whether a sphere of ours and a mesh triangle whose boxes overlap may touch, as the broad phase asks before
+    /// Jitter's narrow phase (an iterative overlap test) runs on the pair: a sphere more than <see cref="SweepMargin"/>
+    /// clear of the triangle would find no contact there. The car's sphere meets some fifteen triangles' boxes a step
+    /// and touches one to three of them. Other pairs are left to the narrow phase.
+    /// </summary>
+    internal static bool MayTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        var (sphere, triangle) = proxyA is TriangleShape first
+            ? (proxyB as ColliderSphereShape, first)
+            : (proxyA as ColliderSphereShape, proxyB as TriangleShape);
+        if (sphere?.RigidBody is not { } body || triangle is null)
+        {
+            return true;
+        }
+
+        return PathNears(triangle, body.Data.Position, JVector.Zero, sphere.Radius + SweepMargin);
+    }
+
     private static bool PairsInTree(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
         World.DefaultDynamicTreeFilter(proxyA, proxyB)
         && !(proxyA is RigidBodyShape { RigidBody.MotionType: MotionType.Static }
@@ -854,7 +1007,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
     /// </summary>
     private bool AcceptsWallProxy(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static }
-        && (proxy is not TriangleShape triangle || IsSteep(FaceNormal(triangle)))
+        && (proxy is not TriangleShape triangle || (IsSteep(FaceNormal(triangle)) && SweepNears(triangle)))
         && AcceptsProxy(proxy);
 
     /// <summary>A wall is anything steeper than the ground limit; mesh triangles were judged by their face already.</summary>

@@ -5,6 +5,9 @@ public sealed class MeshRenderer : Behaviour
 {
     private MeshFilter? filter;
 
+    /// <summary>Where the world's <see cref="RenderRegistry"/> keeps this renderer while it is enabled; −1 otherwise.</summary>
+    internal int RegistrySlot { get; set; } = -1;
+
     public List<Material> Materials { get; } = [];
 
     /// <summary>The first material; setting it replaces the whole list with this one.</summary>
@@ -23,8 +26,6 @@ public sealed class MeshRenderer : Behaviour
 
     public bool CastShadows { get; set; } = true;
 
-    /// <summary>Where the world's <see cref="RenderRegistry"/> keeps this renderer while it is enabled, else −1.</summary>
-    internal int RegistryIndex { get; set; } = -1;
 
     public bool ReceiveShadows { get; set; } = true;
 

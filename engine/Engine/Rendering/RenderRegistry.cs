@@ -10,10 +10,10 @@ public sealed class RenderRegistry
 {
     private static readonly ConditionalWeakTable<GameWorld, RenderRegistry> PerWorld = [];
 
-    // Enabling order, with holes (null) where renderers were taken out: a scene of thousands of props enabled and then
-    // baked away one by one looked each up in the whole list. The holes close before anyone reads the list.
+    // Enabling order, with the places of renderers disabled since left empty until the list is next read or full:
+    // effects switch pooled renderers on and off many times a frame, and a search of hundreds per switch added up.
     private readonly List<MeshRenderer> renderers = [];
-    private int holes;
+    private int renderersGone;
     private readonly List<Light> lights = [];
     private readonly List<ReflectionProbe> probes = [];
 
@@ -25,7 +25,7 @@ public sealed class RenderRegistry
     {
         get
         {
-            CloseHoles();
+            CloseRendererGaps();
             return renderers;
         }
     }
@@ -63,31 +63,33 @@ public sealed class RenderRegistry
             return;
         }
 
-        if (holes > renderers.Count / 2)
+        if (renderersGone > 0 && renderers.Count == renderers.Capacity)
         {
-            CloseHoles();
+            CloseRendererGaps(); // rather than grow the list
         }
 
-        renderer.RegistryIndex = renderers.Count;
+        renderer.RegistrySlot = renderers.Count;
         renderers.Add(renderer);
     }
 
     internal void Remove(MeshRenderer renderer)
     {
-        if (Holds(renderer))
+        if (!Holds(renderer))
         {
-            renderers[renderer.RegistryIndex] = null!;
-            renderer.RegistryIndex = -1;
-            holes++;
+            return;
         }
+
+        renderers[renderer.RegistrySlot] = null!;
+        renderer.RegistrySlot = -1;
+        renderersGone++;
     }
 
     private bool Holds(MeshRenderer renderer) =>
-        (uint)renderer.RegistryIndex < (uint)renderers.Count && ReferenceEquals(renderers[renderer.RegistryIndex], renderer);
+        renderer.RegistrySlot >= 0 && renderer.RegistrySlot < renderers.Count && renderers[renderer.RegistrySlot] == renderer;
 
-    private void CloseHoles()
+    private void CloseRendererGaps()
     {
-        if (holes == 0)
+        if (renderersGone == 0)
         {
             return;
         }
@@ -95,15 +97,16 @@ public sealed class RenderRegistry
         var kept = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
-            if (renderers[i] is { } renderer)
+            var renderer = renderers[i];
+            if (renderer is not null)
             {
-                renderer.RegistryIndex = kept;
+                renderer.RegistrySlot = kept;
                 renderers[kept++] = renderer;
             }
         }
 
         renderers.RemoveRange(kept, renderers.Count - kept);
-        holes = 0;
+        renderersGone = 0;
     }
 
     internal void Add(Light light)

@@ -20,6 +20,13 @@ public sealed class RectTransform : Component
     private Vector2 anchoredPosition;
     private Vector2 sizeDelta = new(100f, 100f);
 
+    // The UI pass asks every element for these each frame; they are looked up again only when the components change.
+    private int partsVersion = -1;
+    private Canvas? canvas;
+    private CanvasGroup? canvasGroup;
+    private LayoutGroup? layoutGroup;
+    private RectMask? rectMask;
+
     public Vector2 AnchorMin
     {
         get => anchorMin;
@@ -60,7 +67,7 @@ public sealed class RectTransform : Component
             if (parent is null)
             {
                 // A root canvas is exactly as big as the screen it covers.
-                var canvas = GameObject.GetComponent<Canvas>();
+                var canvas = Canvas;
                 return canvas is not null ? canvas.CanvasSize : sizeDelta;
             }
 
@@ -78,7 +85,31 @@ public sealed class RectTransform : Component
         }
     }
 
-    public RectTransform? ParentRect => Transform.Parent?.GameObject.GetComponent<RectTransform>();
+    public RectTransform? ParentRect => Transform.Parent?.GameObject.RectTransform;
+
+    /// <summary>The object's <see cref="UI.Canvas"/>, as <c>GetComponent</c> would find it.</summary>
+    internal Canvas? Canvas => Live(ref canvas);
+
+    internal CanvasGroup? CanvasGroup => Live(ref canvasGroup);
+
+    internal LayoutGroup? LayoutGroup => Live(ref layoutGroup);
+
+    internal RectMask? RectMask => Live(ref rectMask);
+
+    /// <summary>
+    /// <see cref="Size"/> given the parent's rectangle and the size the UI pass found for it this frame: the same
+    /// arithmetic without walking up to the root canvas again for every element.
+    /// </summary>
+    internal Vector2 SizeIn(RectTransform? parent, Vector2 parentSize)
+    {
+        if (parent is null)
+        {
+            var canvas = Canvas;
+            return canvas is not null ? canvas.CanvasSize : sizeDelta;
+        }
+
+        return (parentSize * (anchorMax - anchorMin)) + sizeDelta;
+    }
 
     /// <summary>Fills the parent: anchors at the corners, no extra size, centred pivot.</summary>
     public void Stretch()
@@ -112,13 +143,76 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Writes the local position that the anchored position implies; returns the size for callers that lay out.</summary>
-    internal void ApplyToTransform()
+    internal void ApplyToTransform() => WriteLocalPosition(AnchorReference() + anchoredPosition);
+
+    /// <summary><see cref="ApplyToTransform()"/> with the parent's rectangle and size as the UI pass found them this frame.</summary>
+    internal void ApplyToTransform(RectTransform? parent, Vector2 parentSize)
     {
-        var reference = AnchorReference() + anchoredPosition;
+        var anchorReference = Vector2.Zero;
+        if (parent is not null)
+        {
+            var parentMin = -parent.pivot * parentSize;
+            var anchorPoint = Vector2.Lerp(anchorMin, anchorMax, pivot);
+            anchorReference = parentMin + (parentSize * anchorPoint);
+        }
+
+        WriteLocalPosition(anchorReference + anchoredPosition);
+    }
+
+    private void WriteLocalPosition(Vector2 reference)
+    {
         var local = Transform.LocalPosition;
         if (local.X != reference.X || local.Y != reference.Y)
         {
             Transform.LocalPosition = new Vector3(reference, local.Z);
         }
+    }
+
+    private T? Live<T>(ref T? slot)
+        where T : Component
+    {
+        var owner = GameObject;
+        if (partsVersion != owner.ComponentsVersion)
+        {
+            FindParts(owner);
+        }
+
+        // A component being destroyed is still listed until its destruction ends; GetComponent passes over it.
+        return slot is { IsDestroyed: true } ? owner.GetComponent<T>() : slot;
+    }
+
+    private void FindParts(GameObject owner)
+    {
+        canvas = null;
+        canvasGroup = null;
+        layoutGroup = null;
+        rectMask = null;
+        var components = owner.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component.IsDestroyed)
+            {
+                continue;
+            }
+
+            switch (component)
+            {
+                case Canvas found:
+                    canvas ??= found;
+                    break;
+                case CanvasGroup found:
+                    canvasGroup ??= found;
+                    break;
+                case LayoutGroup found:
+                    layoutGroup ??= found;
+                    break;
+                case RectMask found:
+                    rectMask ??= found;
+                    break;
+            }
+        }
+
+        partsVersion = owner.ComponentsVersion;
     }
 }

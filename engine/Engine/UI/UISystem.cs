@@ -3,8 +3,9 @@ using System.Numerics;
 namespace NitroSprint.Engine.UI;
 
 /// <summary>
-/// The UI of one world: every frame it places all elements (layout groups, anchors), builds the draw list of
-/// each canvas in sorting order (layer, then order), and sends the pointer to the topmost element it hits.
+/// The UI of one world: every frame it places all elements (layout groups, anchors) and sends the pointer to the
+/// topmost element it hits; the draw list of each canvas, in sorting order (layer, then order), is built when the
+/// frame is drawn (or a list is asked for).
 /// </summary>
 /// <remarks>
 /// Hit testing goes front to back: the last-drawn canvas first, within it the last-drawn element first. Only
@@ -22,6 +23,9 @@ public sealed class UISystem : IFrameSystem
     private readonly PointerEventData pointer = new();
     private CanvasBatch[] batches = new CanvasBatch[8];
     private int batchCount;
+    private int screenHeight;
+    private bool emitting;
+    private bool drawListsBuilt;
     private Vector2 lastMouse;
     private GameObject? pressed;
     private GameObject? upTarget;
@@ -52,7 +56,16 @@ public sealed class UISystem : IFrameSystem
         return system;
     }
 
-    public UIDrawList DrawListAt(int index) => batches[index].DrawList;
+    /// <summary>The draw list of batch <paramref name="index"/>, built now if the last pass only placed the elements.</summary>
+    public UIDrawList DrawListAt(int index)
+    {
+        if (!drawListsBuilt)
+        {
+            Rebuild();
+        }
+
+        return batches[index].DrawList;
+    }
 
     public Canvas CanvasAt(int index) => batches[index].Canvas;
 
@@ -116,7 +129,7 @@ public sealed class UISystem : IFrameSystem
         var rootRect = canvas.GetComponent<RectTransform>();
         var rootMin = -(rootRect?.Pivot ?? new Vector2(0.5f)) * canvas.CanvasSize;
         var context = new Context(0, canvas.Transform.WorldToLocalMatrix, rootMin, canvas.ScaleFactor, 1f, UIRect.Infinite, BlocksRaycasts: true, Visible: true);
-        bounds = Bounds(FrameOf(rect.Transform, rect, context));
+        bounds = Bounds(FrameOf(rect.Transform, rect, rect.Size, context, Screen.Height));
         return true;
     }
 
@@ -149,13 +162,17 @@ public sealed class UISystem : IFrameSystem
         return false;
     }
 
+    /// <summary>
+    /// Places every element and finds what takes hits, for this frame's pointer; the draw lists are built by
+    /// <see cref="Rebuild"/>, which the renderer calls right before it draws (and <see cref="DrawListAt"/> when asked
+    /// for one), so a frame builds them once, and a headless frame not at all.
+    /// </summary>
     public void Tick(float deltaTime, float unscaledDeltaTime)
     {
-        Rebuild();
+        Build(emit: false);
         ProcessPointer();
     }
 
-    /// <summary>Places every element and rebuilds the draw lists; the renderer calls it again right before drawing.</summary>
     /// <summary>The ring round the gamepad's focus, in local units, outside the element's rectangle.</summary>
     private const float FocusRingWidth = 6f;
 
@@ -177,8 +194,14 @@ public sealed class UISystem : IFrameSystem
         list.AddQuad(frame, null, new Vector2(min.X + size.X - w, min.Y + w), new Vector2(w, size.Y - (2f * w)), Vector2.Zero, Vector2.One, color);
     }
 
-    public void Rebuild()
+    /// <summary>Places every element, finds what takes hits and builds the draw lists; the renderer calls it right before drawing.</summary>
+    public void Rebuild() => Build(emit: true);
+
+    private void Build(bool emit)
     {
+        screenHeight = Screen.Height;
+        emitting = emit;
+        drawListsBuilt = emit;
         CollectBatches();
         for (var b = 0; b < batchCount; b++)
         {
@@ -197,11 +220,11 @@ public sealed class UISystem : IFrameSystem
             var visible = IsVisible(canvas);
             var rootTransform = canvas.Transform;
             var toRoot = rootTransform.WorldToLocalMatrix;
-            var rootRect = canvas.GetComponent<RectTransform>();
+            var rootRect = canvas.GameObject.RectTransform;
             var rootSize = canvas.CanvasSize;
             var rootMin = -(rootRect?.Pivot ?? new Vector2(0.5f)) * rootSize;
             var context = new Context(b, toRoot, rootMin, canvas.ScaleFactor, 1f, UIRect.Infinite, BlocksRaycasts: true, visible);
-            Visit(rootTransform, context, isRoot: true);
+            Visit(rootTransform, context, isRoot: true, null, default);
         }
     }
 
@@ -302,7 +325,7 @@ public sealed class UISystem : IFrameSystem
         return -1;
     }
 
-    private void Visit(Transform node, Context context, bool isRoot)
+    private void Visit(Transform node, Context context, bool isRoot, RectTransform? parentRect, Vector2 parentSize)
     {
         var gameObject = node.GameObject;
         if (!gameObject.ActiveInHierarchy)
@@ -310,11 +333,11 @@ public sealed class UISystem : IFrameSystem
             return;
         }
 
-        var rect = gameObject.GetComponent<RectTransform>();
+        var rect = gameObject.RectTransform;
         if (!isRoot)
         {
-            rect?.ApplyToTransform();
-            var canvas = gameObject.GetComponent<Canvas>();
+            rect?.ApplyToTransform(parentRect, parentSize);
+            var canvas = rect is not null ? rect.Canvas : gameObject.GetComponent<Canvas>();
             if (canvas is not null && canvas.OverrideSorting && canvas.IsActiveAndEnabled)
             {
                 var batch = BatchOf(canvas);
@@ -325,20 +348,27 @@ public sealed class UISystem : IFrameSystem
             }
         }
 
-        var group = gameObject.GetComponent<CanvasGroup>();
+        var group = rect is not null ? rect.CanvasGroup : gameObject.GetComponent<CanvasGroup>();
         if (group is not null)
         {
             context = context with { Alpha = context.Alpha * group.Alpha, BlocksRaycasts = context.BlocksRaycasts && group.BlocksRaycasts };
         }
 
-        var layout = gameObject.GetComponent<LayoutGroup>();
+        var layout = rect is not null ? rect.LayoutGroup : gameObject.GetComponent<LayoutGroup>();
         if (layout is not null && layout.IsActiveAndEnabled)
         {
             layout.Arrange();
         }
 
-        var frame = FrameOf(node, rect, context);
-        var mask = gameObject.GetComponent<RectMask>();
+        // The element's size, found once here from its parent's (the same sum RectTransform.Size makes all the way up).
+        var size = Vector2.Zero;
+        if (rect is not null)
+        {
+            size = isRoot ? rect.Size : rect.SizeIn(parentRect, parentSize);
+        }
+
+        var frame = FrameOf(node, rect, size, context, screenHeight);
+        var mask = rect is not null ? rect.RectMask : gameObject.GetComponent<RectMask>();
         if (mask is not null && mask.IsActiveAndEnabled)
         {
             context = context with { Clip = context.Clip.Intersect(Bounds(frame)) };
@@ -348,7 +378,7 @@ public sealed class UISystem : IFrameSystem
         if (context.Visible)
         {
             var batch = batches[context.Batch];
-            var components = gameObject.Components;
+            var components = gameObject.ComponentList;
             for (var i = 0; i < components.Count; i++)
             {
                 if (components[i] is not Graphic { IsActiveAndEnabled: true } graphic)
@@ -356,10 +386,13 @@ public sealed class UISystem : IFrameSystem
                     continue;
                 }
 
-                graphic.Emit(batch.DrawList, frame);
-                if (graphic.ShowsFocus)
+                if (emitting)
                 {
-                    EmitFocusRing(batch.DrawList, frame);
+                    graphic.Emit(batch.DrawList, frame);
+                    if (graphic.ShowsFocus)
+                    {
+                        EmitFocusRing(batch.DrawList, frame);
+                    }
                 }
 
                 if (graphic.RaycastTarget && context.BlocksRaycasts)
@@ -372,21 +405,20 @@ public sealed class UISystem : IFrameSystem
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Visit(children[i], context, isRoot: false);
+            Visit(children[i], context, isRoot: false, rect, size);
         }
     }
 
     // Local units of the node → screen pixels (y down): through the root canvas's space, then its scale.
-    private static UIElementFrame FrameOf(Transform node, RectTransform? rect, in Context context)
+    private static UIElementFrame FrameOf(Transform node, RectTransform? rect, Vector2 size, in Context context, int screenHeight)
     {
         var m = node.LocalToWorldMatrix * context.ToRoot;
         var scale = context.Scale;
-        var screenHeight = Screen.Height;
         var origin = new Vector2((m.M41 - context.RootMin.X) * scale, screenHeight - ((m.M42 - context.RootMin.Y) * scale));
         var axisX = new Vector2(m.M11 * scale, -m.M12 * scale);
         var axisY = new Vector2(m.M21 * scale, -m.M22 * scale);
-        var (min, size) = rect?.LocalRect ?? (Vector2.Zero, Vector2.Zero);
-        return new UIElementFrame(origin, axisX, axisY, context.Alpha, context.Clip, min, size);
+        var (min, rectSize) = rect is not null ? (-rect.Pivot * size, size) : (Vector2.Zero, Vector2.Zero);
+        return new UIElementFrame(origin, axisX, axisY, context.Alpha, context.Clip, min, rectSize);
     }
 
     private static UIRect Bounds(in UIElementFrame frame)

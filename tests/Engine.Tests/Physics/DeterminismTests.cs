@@ -22,6 +22,7 @@ public sealed class DeterminismTests
         }
     }
 
+    /// <summary>The reserve also shrinks the broad phase's pair table, which changes the order pairs are found in.</summary>
     [Fact]
     public void ReservedContactsLeaveTheDriveAsItWas()
     {
@@ -51,6 +52,7 @@ public sealed class DeterminismTests
         {
             Assert.Equal(reserve, scene.Physics.ReserveContacts(reserve));
             Assert.Equal(0, scene.Physics.ReserveContacts(reserve)); // as many are reserved already
+            Assert.Equal(JitterRoom.PairTableSlots, scene.Physics.PairTableSlots); // and the pair table is the small one
         }
 
         var poses = new List<int>();

@@ -163,6 +163,37 @@ public sealed class QueryTests : IDisposable
         Assert.False(Physics.CheckSphere(new Vector3(110f, 10f, 0f), 3f));
     }
 
+    /// <summary>
+    /// A layer only moving bodies are on (a checkpoint looking for the car) is answered from the bodies; once a static
+    /// collider joins the layer, by a change of layer or by being made there, the static one is found as well.
+    /// </summary>
+    [Fact]
+    public void OverlapSphereOnAMovingBodysLayerSeesStaticCollidersThatJoinIt()
+    {
+        const int CarLayer = 12;
+        var car = PhysicsScene.Ball(new Vector3(0f, 20f, 60f), radius: 1f, name: "car");
+        car.GameObject.Layer = CarLayer;
+        var post = PhysicsScene.Box(new Vector3(2.5f, 20f, 60f), Vector3.One, "post");
+        scene.Steps(1);
+        var results = new Collider[4];
+        int Overlapping() => Physics.OverlapSphereNonAlloc(car.Position, 3f, results, 1 << CarLayer);
+
+        Assert.Equal(1, Overlapping());
+        Assert.Equal("car", results[0].Name);
+        Assert.Equal(0, Physics.OverlapSphereNonAlloc(car.Position + new Vector3(0f, 0f, 5f), 3f, results, 1 << CarLayer));
+
+        post.GameObject.Layer = CarLayer;
+        Assert.Equal(2, Overlapping());
+        Assert.Equal(["car", "post"], results.Take(2).Select(c => c.Name).Order());
+
+        post.GameObject.Layer = 0;
+        var cone = PhysicsScene.Box(new Vector3(-2.5f, 20f, 60f), Vector3.One, "cone");
+        cone.GameObject.Layer = CarLayer;
+        scene.Steps(1);
+        Assert.Equal(2, Overlapping());
+        Assert.Equal(["car", "cone"], results.Take(2).Select(c => c.Name).Order());
+    }
+
     [Fact]
     public void MeshTrianglesAreSolidFromTheFrontOnly()
     {
@@ -216,6 +247,44 @@ public sealed class QueryTests : IDisposable
         Assert.Equal(39 * 39, total);
         Assert.Equal(0, misses);
         Assert.Equal(0, wrong);
+    }
+
+    public static TheoryData<float, float, bool> Grazes => new()
+    {
+        // how far the path passes from the wall's face, the sphere's radius, whether it touches
+        { 0.45f, 0.5f, true },
+        { 0.55f, 0.5f, false },
+        { 0.09f, 0.1f, true },
+        { 0.11f, 0.1f, false },
+        { 2f, 2.5f, true },
+    };
+
+    /// <summary>
+    /// Sweeps slanting past a mesh wall, along and across its triangles' edges: the wall is hit exactly when the path
+    /// comes within the radius, at the distance where the sphere first meets the face.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Grazes))]
+    public void ASlantingSweepTouchesAMeshWallOnlyWithinItsRadius(float passing, float radius, bool touches)
+    {
+        // The wall's face is the plane z = 60, 30 m long and 6 m high, facing −z.
+        PhysicsScene.Mesh("wall", GridMesh.Wall(new Vector3(100f, 0f, 60f), Vector3.UnitX, -Vector3.UnitZ, 30, 6));
+        scene.Steps(1);
+
+        // From 4 m off the face to `passing` off it over 20 m along and 1.3 m up: the closest approach is at the end.
+        var origin = new Vector3(104.3f, 1.7f, 60f - 4f);
+        var end = new Vector3(124.3f, 3f, 60f - passing);
+        var path = end - origin;
+        var found = Physics.SphereCast(origin, radius, path, out var hit, path.Length());
+
+        Assert.Equal(touches, found);
+        if (touches)
+        {
+            Assert.Equal("wall", hit.Collider?.Name);
+            var travelled = (4f - radius) / (4f - passing) * path.Length();
+            Assert.Equal(travelled, hit.Distance, 2);
+            AssertClose(-Vector3.UnitZ, hit.Normal, 0.01f);
+        }
     }
 
     [Fact]

@@ -74,6 +74,31 @@ public sealed class CameraProjectionTests : IDisposable
         Assert.Null(registry.Sun);
     }
 
+    /// <summary>Renderers switched off and on many times (pooled effects) stay listed once each, in the order they were enabled.</summary>
+    [Fact]
+    public void RenderersSwitchedOnAndOffKeepTheirEnablingOrder()
+    {
+        var registry = RenderRegistry.For(test.World);
+        var renderers = Enumerable.Range(0, 6).Select(i => new GameObject("r" + i).AddComponent<MeshRenderer>()).ToArray();
+        renderers[1].GameObject.SetActive(false);
+        renderers[3].Enabled = false;
+        renderers[1].GameObject.SetActive(true);
+        Assert.Equal(["r0", "r2", "r4", "r5", "r1"], registry.Renderers.Select(r => r.Name));
+
+        // Switched on and off far more often than the list has room for: each is still listed once, where it last joined.
+        for (var round = 0; round < 200; round++)
+        {
+            renderers[4].Enabled = false;
+            renderers[4].Enabled = true;
+            renderers[0].GameObject.SetActive(false);
+            renderers[0].GameObject.SetActive(true);
+        }
+
+        renderers[5].GameObject.SetActive(false);
+        Assert.Equal(["r2", "r1", "r4", "r0"], registry.Renderers.Select(r => r.Name));
+        Assert.Equal(4, registry.Renderers.Count);
+    }
+
     [Fact]
     public void RenderersStayInEnablingOrderThroughManyTakenOutAndBackIn()
     {

@@ -23,6 +23,27 @@ public sealed class ImageTests : IDisposable
         return image;
     }
 
+    /// <summary>
+    /// A frame places the elements and finds what takes hits, but builds no draw list until one is asked for; the
+    /// list asked for after the frame is the one a full rebuild makes.
+    /// </summary>
+    [Fact]
+    public void AFramePlacesAndHitTestsAndTheDrawListIsBuiltWhenAskedFor()
+    {
+        var image = MakeImage(400, 200);
+        image.Type = ImageType.Sliced;
+        image.RaycastTarget = true;
+        ui.Test.Frame();
+
+        Assert.Same(image, ui.System.HitTest(new Vector2(960f + 190f, 540f)));
+        var asked = ui.System.DrawListAt(0).Commands.ToArray();
+        ui.System.Rebuild();
+        var rebuilt = ui.System.DrawListAt(0).Commands.ToArray();
+
+        Assert.Equal(9, asked.Length);
+        Assert.Equal(rebuilt.Select(c => (c.P0, c.P2, c.Uv0, c.Uv2)), asked.Select(c => (c.P0, c.P2, c.Uv0, c.Uv2)));
+    }
+
     [Fact]
     public void ASlicedImageKeepsItsCornersAtTheirSize()
     {
