@@ -27,6 +27,7 @@ public static class ZoomBlurShader
         uniform int _ReferenceResolutionX;
         uniform int _TapSpacing;
         uniform float _Intensity;     // the chromatic aberration's, 0 to 1; 0 parts no colours
+        uniform int _FilteredTaps;    // 1: the taps are filtered (a quarter-size copy)
         uniform vec4 _TargetSize;     // the picture the streaks are laid over, in pixels; 0 keeps the picture's alpha
 
         out vec4 finalColor;
@@ -61,9 +62,10 @@ public static class ZoomBlurShader
             {
                 if (i >= samples) break;
                 float weight = 1.0 - 0.5 * float(i) / float(samples);
-                // Point samples, so a fetch of the texel under the tap is the same picture without the filtering.
+                // Point samples, so a fetch of the texel under the tap is the same picture without the filtering; on
+                // a quarter-size copy the taps are filtered instead, or edges would step by four pixels.
                 vec2 at = pixel + stride * float(i);
-                vec4 tap = texelFetch(_MainTex, clamp(ivec2(floor(at)), ivec2(0), last), 0);
+                vec4 tap = _FilteredTaps != 0 ? textureLod(_MainTex, at / size, 0.0) : texelFetch(_MainTex, clamp(ivec2(floor(at)), ivec2(0), last), 0);
                 if (parting > 0.0)
                 {
                     // The aberration's split at the tap, red from nearer the screen's middle and blue from farther

@@ -32,6 +32,7 @@ public sealed class ZoomBlurPass : ScriptableRenderPass
     public const string CompositeShaderName = "PostEffect/ZoomBlurComposite";
 
     public static readonly int TapSpacingId = Shader.PropertyToID("_TapSpacing");
+    public static readonly int FilteredTapsId = Shader.PropertyToID("_FilteredTaps");
 
     /// <summary>How many times smaller than the picture, each way, the streaks are drawn.</summary>
     public const int StreakDivisor = 4;
@@ -189,10 +190,11 @@ public sealed class ZoomBlurPass : ScriptableRenderPass
             var sh = Math.Max(1, h / StreakDivisor);
             var copyDivisor = w / 4 >= MinimumQuarterCopyWidth ? 4 : 2;
             material.SetInt(TapSpacingId, TapSpacingInPixels / copyDivisor);
+            material.SetInt(FilteredTapsId, copyDivisor == 4 ? 1 : 0);
             material.SetFloat(AberrationIntensityId, drawsAberration ? aberrationMaterial!.GetFloat(AberrationIntensityId) : 0f);
             material.SetVector(TargetSizeId, new Vector4(w, h, 0f, 0f));
             // Filtered for the colours' parting taps; the blur's own taps fetch whole texels either way.
-            cmd.GetTemporaryRT(TempTargetId, Math.Max(1, w / copyDivisor), Math.Max(1, h / copyDivisor), 0, drawsAberration ? FilterMode.Bilinear : FilterMode.Point, RenderTextureFormat.Default);
+            cmd.GetTemporaryRT(TempTargetId, Math.Max(1, w / copyDivisor), Math.Max(1, h / copyDivisor), 0, drawsAberration || copyDivisor == 4 ? FilterMode.Bilinear : FilterMode.Point, RenderTextureFormat.Default);
             cmd.Blit(currentTarget, temp);
             var streaks = new RenderTargetIdentifier(HalfTargetId);
             cmd.GetTemporaryRT(HalfTargetId, sw, sh, 0, FilterMode.Bilinear, RenderTextureFormat.Default);
@@ -204,6 +206,7 @@ public sealed class ZoomBlurPass : ScriptableRenderPass
         material.SetInt(TapSpacingId, 3);
         material.SetFloat(AberrationIntensityId, 0f);
         material.SetVector(TargetSizeId, Vector4.Zero);
+        material.SetInt(FilteredTapsId, 0);
         cmd.GetTemporaryRT(TempTargetId, w, h, 0, FilterMode.Point, RenderTextureFormat.Default);
         if (drawsAberration)
         {

@@ -83,7 +83,7 @@ public sealed class ZoomBlurTests
         Assert.True(composite.Shader!.BlendsOver, "the composite lays the streaks over the sharp picture");
         Assert.False(material.Shader!.BlendsOver);
 
-        // The blur's taps lie at most two texels of the half-size copy apart and part no colours (no aberration in the volumes);
+        // The blur's taps lie at most two texels of the half-size copy apart, fetch whole texels, and part no colours (no aberration in the volumes);
         // it is told the picture's own size, for the alpha that says where the composite lays the streaks over it.
         // The composite only lays them over: it needs nothing more.
         (int, MaterialPropertyKind, float, int)[] streak =
@@ -93,18 +93,18 @@ public sealed class ZoomBlurTests
             (Shader.PropertyToID("_FocusScreenPosition"), MaterialPropertyKind.Vector, 12f, 0),
             (Shader.PropertyToID("_ReferenceResolutionX"), MaterialPropertyKind.Int, 0f, 1334),
         ];
-        Assert.Equal([.. streak, (ZoomBlurPass.TapSpacingId, MaterialPropertyKind.Int, 0f, 2), (ZoomBlurPass.AberrationIntensityId, MaterialPropertyKind.Float, 0f, 0), (ZoomBlurPass.TargetSizeId, MaterialPropertyKind.Vector, 667f, 0)], material.Properties.ToArray().Select(p => (p.NameId, p.Kind, p.Float, p.Int)));
+        Assert.Equal([.. streak, (ZoomBlurPass.TapSpacingId, MaterialPropertyKind.Int, 0f, 2), (ZoomBlurPass.FilteredTapsId, MaterialPropertyKind.Int, 0f, 0), (ZoomBlurPass.AberrationIntensityId, MaterialPropertyKind.Float, 0f, 0), (ZoomBlurPass.TargetSizeId, MaterialPropertyKind.Vector, 667f, 0)], material.Properties.ToArray().Select(p => (p.NameId, p.Kind, p.Float, p.Int)));
         Assert.Equal(new Vector4(667f, 375f, 0f, 0f), material.GetVector(ZoomBlurPass.TargetSizeId));
         Assert.Equal(new Vector4(12f, -30f, 0f, 0f), material.GetVector("_FocusScreenPosition"));
         Assert.Empty(composite.Properties.ToArray());
     }
 
     [Theory]
-    [InlineData(1280, 720, 320, 180, 1)] // the window: a quarter copy, taps a texel (4 pixels) apart
-    [InlineData(2560, 1440, 640, 360, 1)]
-    [InlineData(1279, 720, 639, 360, 2)] // a quarter would be under 320 wide: half, taps two texels apart
-    [InlineData(640, 360, 320, 180, 2)]
-    public void TheCopyIsAQuarterOfTheSizeUnlessThatIsNarrow(int width, int height, int copyWidth, int copyHeight, int spacing)
+    [InlineData(1280, 720, 320, 180, 1, true)] // the window: a quarter copy, filtered taps a texel (4 pixels) apart
+    [InlineData(2560, 1440, 640, 360, 1, true)]
+    [InlineData(1279, 720, 639, 360, 2, false)] // a quarter would be under 320 wide: half, whole texels two apart
+    [InlineData(640, 360, 320, 180, 2, false)]
+    public void TheCopyIsAQuarterOfTheSizeUnlessThatIsNarrow(int width, int height, int copyWidth, int copyHeight, int spacing, bool filtered)
     {
         using var world = new RenderWorld();
         world.Pipeline.AddFeature(new ZoomBlurRenderPassFeature());
@@ -119,7 +119,8 @@ public sealed class ZoomBlurTests
         var temporaries = commands.Where(c => c.Kind == RenderCommandKind.GetTemporary).ToList();
         Assert.Equal([(ZoomBlurPass.TempTargetId, copyWidth, copyHeight), (ZoomBlurPass.HalfTargetId, width / 4, height / 4)], temporaries.Select(c => (c.NameId, c.Width, c.Height)));
         var blur = commands.Single(c => c.Material?.ShaderName == ZoomBlurPass.ShaderName).Material!;
-        Assert.Equal(spacing, blur.GetInt("_TapSpacing"));
+        Assert.Equal((spacing, filtered ? 1 : 0), (blur.GetInt("_TapSpacing"), blur.GetInt("_FilteredTaps")));
+        Assert.Equal(filtered ? FilterMode.Bilinear : FilterMode.Point, temporaries[0].Filter);
     }
 
     [Theory]
