@@ -5,10 +5,9 @@ namespace NitroSprint.Game;
 
 /// <summary>
 /// Draws the zoom blur over the camera's picture: a quarter-size copy of the picture (half on a narrow one), the
-/// streaks from it into a quarter-size temporary through the blur shader (whose alpha says where they show), and those laid over the
-/// picture through the composite, which blends them in where the streak is longer than a pixel and leaves the sharp
-/// middle as it was. When the camera's
-/// chromatic aberration shows too, the blur's taps part red and blue as they go (the pipeline's own full-size
+/// streaks from it into a quarter-size temporary through the blur shader (whose alpha says where they show), and those
+/// laid over the picture through the composite, which blends them in where the streak is longer than a pixel and
+/// leaves the sharp middle as it was. When the camera's chromatic aberration shows too, the blur's taps part red and blue as they go (the pipeline's own full-size
 /// aberration pass is spared; where the streak is under a pixel the split is far below one as well). Without the
 /// composite shader it works at full size. It records nothing while the blended <see cref="ZoomBlur"/> is off, its
 /// streaks are shorter than half a pixel, or the camera has post-processing off.
@@ -183,17 +182,18 @@ public sealed class ZoomBlurPass : ScriptableRenderPass
         if (compositeMaterial is not null)
         {
             // The streaks are drawn small from a quarter-size copy (half on a narrow picture; one filtered shrink) and
-            // laid over the picture by the alpha the blur works out: the full-size pass is one tap and a blend. When the aberration shows,
-            // the blur's taps part red and blue as they go: no pass of its own (each pass is also a wait for every
-            // thread of a software rasterizer).
+            // laid over the picture by the alpha the blur works out: the full-size pass is one tap and a blend. When
+            // the aberration shows, the blur's taps part red and blue as they go: no pass of its own (each pass is
+            // also a wait for every thread of a software rasterizer).
             var sw = Math.Max(1, w / StreakDivisor);
             var sh = Math.Max(1, h / StreakDivisor);
             var copyDivisor = w / 4 >= MinimumQuarterCopyWidth ? 4 : 2;
+            // A quarter copy's taps are filtered, or edges would step by four pixels; a half copy's fetch whole texels.
             material.SetInt(TapSpacingId, TapSpacingInPixels / copyDivisor);
             material.SetInt(FilteredTapsId, copyDivisor == 4 ? 1 : 0);
             material.SetFloat(AberrationIntensityId, drawsAberration ? aberrationMaterial!.GetFloat(AberrationIntensityId) : 0f);
             material.SetVector(TargetSizeId, new Vector4(w, h, 0f, 0f));
-            // Filtered for the colours' parting taps; the blur's own taps fetch whole texels either way.
+            // Filtered for the colours' parting taps and for a quarter copy's taps.
             cmd.GetTemporaryRT(TempTargetId, Math.Max(1, w / copyDivisor), Math.Max(1, h / copyDivisor), 0, drawsAberration || copyDivisor == 4 ? FilterMode.Bilinear : FilterMode.Point, RenderTextureFormat.Default);
             cmd.Blit(currentTarget, temp);
             var streaks = new RenderTargetIdentifier(HalfTargetId);
