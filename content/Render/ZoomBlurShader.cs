@@ -8,8 +8,9 @@ namespace NitroSprint.Content;
 /// stays sharp and the edges streak. The streak's length at the screen's corner is 1.2 reference pixels per unit of
 /// power and detail, scaled from the reference width to the real one; detail is also the sample count (at most
 /// <see cref="MaxSamples"/>, and fewer where the streak is short enough for them to lie at most "_TapSpacing" texels apart, 3 when unset). The centre is given in reference pixels from the middle of the screen, x right, y up.
-/// With "_Intensity" above 0 each tap also parts red and blue as the chromatic aberration does, so the streaks come
-/// out fringed without a pass of their own.
+/// With "_Intensity" above 0 each tap also parts red and blue as the chromatic aberration does, so the streaks
+/// come out fringed without a pass of their own. With "_TargetSize" set (the picture the streaks are laid over) the
+/// alpha says how much of the streak to lay over it: none under a pixel of streak there, all over three.
 /// </summary>
 public static class ZoomBlurShader
 {
@@ -26,6 +27,8 @@ public static class ZoomBlurShader
         uniform int _ReferenceResolutionX;
         uniform int _TapSpacing;
         uniform float _Intensity;     // the chromatic aberration's, 0 to 1; 0 parts no colours
+        uniform int _FilteredTaps;    // 1: the taps are filtered (a quarter-size copy)
+        uniform vec4 _TargetSize;     // the picture the streaks are laid over, in pixels; 0 keeps the picture's alpha
 
         out vec4 finalColor;
 
@@ -59,9 +62,10 @@ public static class ZoomBlurShader
             {
                 if (i >= samples) break;
                 float weight = 1.0 - 0.5 * float(i) / float(samples);
-                // Point samples, so a fetch of the texel under the tap is the same picture without the filtering.
+                // Point samples, so a fetch of the texel under the tap is the same picture without the filtering; on
+                // a quarter-size copy the taps are filtered instead, or edges would step by four pixels.
                 vec2 at = pixel + stride * float(i);
-                vec4 tap = texelFetch(_MainTex, clamp(ivec2(floor(at)), ivec2(0), last), 0);
+                vec4 tap = _FilteredTaps != 0 ? textureLod(_MainTex, at / size, 0.0) : texelFetch(_MainTex, clamp(ivec2(floor(at)), ivec2(0), last), 0);
                 if (parting > 0.0)
                 {
                     // The aberration's split at the tap, red from nearer the screen's middle and blue from farther
@@ -78,43 +82,30 @@ public static class ZoomBlurShader
             }
 
             finalColor = sum / total;
+
+            if (_TargetSize.x > 0.0)
+            {
+                finalColor.a = smoothstep(1.0, 3.0, streak * _TargetSize.x / size.x);
+            }
         }
         """;
 
     /// <summary>
     /// The shader "PostEffect/ZoomBlurComposite": lays the streaks, drawn smaller and filtered up, over the sharp
-    /// picture already in the target: fully where the streak is over three pixels, fading out to none under one. It
-    /// blends over the target, so the sharp middle is neither read nor written. The streak's length is the blur's,
-    /// worked out for the target's size "_TargetSize".
+    /// picture already in the target by the alpha the blur gave them (none in the sharp middle, all where the streak
+    /// is over three pixels). One filtered tap and nothing else: it runs on every pixel of the picture.
     /// </summary>
     public const string CompositeFragment = """
         #version 330
         in vec2 fragTexCoord;
 
-        uniform sampler2D _MainTex;   // the streaks
-        uniform vec4 _TargetSize;     // the picture's width and height in pixels
-        uniform float _FocusPower;
-        uniform int _FocusDetail;
-        uniform vec4 _FocusScreenPosition;
-        uniform int _ReferenceResolutionX;
+        uniform sampler2D _MainTex;   // the streaks, alpha = how much of them shows
 
         out vec4 finalColor;
 
         void main()
         {
-            vec2 size = max(_TargetSize.xy, vec2(1.0));
-            float toScreen = size.x / float(max(_ReferenceResolutionX, 1));
-            vec2 centre = 0.5 * size + _FocusScreenPosition.xy * toScreen;
-            float cornerStreak = max(_FocusPower, 0.0) * float(max(_FocusDetail, 0)) * 1.2 * toScreen;
-            float share = min(cornerStreak / (0.5 * length(size)), 0.9);
-            float streak = length(centre - fragTexCoord * size) * share;
-            float streaks = smoothstep(1.0, 3.0, streak);
-            if (streaks <= 0.0)
-            {
-                discard;
-            }
-
-            finalColor = vec4(textureLod(_MainTex, fragTexCoord, 0.0).rgb, streaks);
+            finalColor = textureLod(_MainTex, fragTexCoord, 0.0);
         }
         """;
 

@@ -4,10 +4,10 @@ using NitroSprint.Engine;
 namespace NitroSprint.Game;
 
 /// <summary>
-/// Draws the zoom blur over the camera's picture: a half-size copy of the picture, the streaks from it into a
-/// quarter-size temporary through the blur shader, and those laid over the picture through the composite, which
-/// blends them in where the streak is longer than a pixel and leaves the sharp middle alone. When the camera's
-/// chromatic aberration shows too, the blur's taps part red and blue as they go (the pipeline's own full-size
+/// Draws the zoom blur over the camera's picture: a quarter-size copy of the picture (half on a narrow one), the
+/// streaks from it into a quarter-size temporary through the blur shader (whose alpha says where they show), and those
+/// laid over the picture through the composite, which blends them in where the streak is longer than a pixel and
+/// leaves the sharp middle as it was. When the camera's chromatic aberration shows too, the blur's taps part red and blue as they go (the pipeline's own full-size
 /// aberration pass is spared; where the streak is under a pixel the split is far below one as well). Without the
 /// composite shader it works at full size. It records nothing while the blended <see cref="ZoomBlur"/> is off, its
 /// streaks are shorter than half a pixel, or the camera has post-processing off.
@@ -31,12 +31,20 @@ public sealed class ZoomBlurPass : ScriptableRenderPass
     public const string CompositeShaderName = "PostEffect/ZoomBlurComposite";
 
     public static readonly int TapSpacingId = Shader.PropertyToID("_TapSpacing");
+    public static readonly int FilteredTapsId = Shader.PropertyToID("_FilteredTaps");
 
-    /// <summary>How many times smaller than the picture, each way, the streaks are drawn (from a copy half its size).</summary>
+    /// <summary>How many times smaller than the picture, each way, the streaks are drawn.</summary>
     public const int StreakDivisor = 4;
 
-    /// <summary>Texels of the half-size copy the blur's taps may lie apart at most: closer than that shows no steps.</summary>
-    public const int CopyTapSpacing = 2;
+    /// <summary>
+    /// The copy the streaks are drawn from is a quarter of the picture each way too, unless that is narrower than this
+    /// (then it is half): on a smaller copy a fine pattern shows its steps, and a wide picture's quarter copy is cheaper
+    /// to make and to read.
+    /// </summary>
+    public const int MinimumQuarterCopyWidth = 320;
+
+    /// <summary>Pixels of the picture the blur's taps may lie apart at most: closer than that shows no steps.</summary>
+    public const int TapSpacingInPixels = 4;
     public static readonly int AberrationIntensityId = Shader.PropertyToID("_Intensity");
 
     private readonly Material? zoomBlurMaterial;
@@ -167,30 +175,26 @@ public sealed class ZoomBlurPass : ScriptableRenderPass
         var centre = blur.focusScreenPosition.Value;
         material.SetVector(FocusScreenPositionId, new Vector4(centre.X, centre.Y, 0f, 0f));
         material.SetInt(ReferenceResolutionXId, blur.referenceResolutionX.Value);
-        if (compositeMaterial is not null)
-        {
-            compositeMaterial.SetFloat(FocusPowerId, blur.focusPower.Value);
-            compositeMaterial.SetInt(FocusDetairId, blur.focusDetail.Value);
-            compositeMaterial.SetVector(FocusScreenPositionId, new Vector4(centre.X, centre.Y, 0f, 0f));
-            compositeMaterial.SetInt(ReferenceResolutionXId, blur.referenceResolutionX.Value);
-        }
 
         // The temporaries are not released here: the pipeline frees them when the camera has finished.
         var temp = new RenderTargetIdentifier(TempTargetId);
         cmd.SetGlobalTexture(MainTexID, currentTarget);
         if (compositeMaterial is not null)
         {
-            // The streaks are drawn small from a half-size copy and laid over the picture where they are longer than a
-            // pixel or so: the sharp middle is never read or written. When the aberration shows, the blur's taps part
-            // red and blue as they go: no pass of its own (each pass is also a wait for every thread of a software
-            // rasterizer), and one tap a pixel at full size.
+            // The streaks are drawn small from a quarter-size copy (half on a narrow picture; one filtered shrink) and
+            // laid over the picture by the alpha the blur works out: the full-size pass is one tap and a blend. When
+            // the aberration shows, the blur's taps part red and blue as they go: no pass of its own (each pass is
+            // also a wait for every thread of a software rasterizer).
             var sw = Math.Max(1, w / StreakDivisor);
             var sh = Math.Max(1, h / StreakDivisor);
-            material.SetInt(TapSpacingId, CopyTapSpacing);
+            var copyDivisor = w / 4 >= MinimumQuarterCopyWidth ? 4 : 2;
+            // A quarter copy's taps are filtered, or edges would step by four pixels; a half copy's fetch whole texels.
+            material.SetInt(TapSpacingId, TapSpacingInPixels / copyDivisor);
+            material.SetInt(FilteredTapsId, copyDivisor == 4 ? 1 : 0);
             material.SetFloat(AberrationIntensityId, drawsAberration ? aberrationMaterial!.GetFloat(AberrationIntensityId) : 0f);
-            compositeMaterial.SetVector(TargetSizeId, new Vector4(w, h, 0f, 0f));
-            // Filtered for the colours' parting taps; the blur's own taps fetch whole texels either way.
-            cmd.GetTemporaryRT(TempTargetId, Math.Max(1, w / 2), Math.Max(1, h / 2), 0, drawsAberration ? FilterMode.Bilinear : FilterMode.Point, RenderTextureFormat.Default);
+            material.SetVector(TargetSizeId, new Vector4(w, h, 0f, 0f));
+            // Filtered for the colours' parting taps and for a quarter copy's taps.
+            cmd.GetTemporaryRT(TempTargetId, Math.Max(1, w / copyDivisor), Math.Max(1, h / copyDivisor), 0, drawsAberration || copyDivisor == 4 ? FilterMode.Bilinear : FilterMode.Point, RenderTextureFormat.Default);
             cmd.Blit(currentTarget, temp);
             var streaks = new RenderTargetIdentifier(HalfTargetId);
             cmd.GetTemporaryRT(HalfTargetId, sw, sh, 0, FilterMode.Bilinear, RenderTextureFormat.Default);
@@ -201,6 +205,8 @@ public sealed class ZoomBlurPass : ScriptableRenderPass
 
         material.SetInt(TapSpacingId, 3);
         material.SetFloat(AberrationIntensityId, 0f);
+        material.SetVector(TargetSizeId, Vector4.Zero);
+        material.SetInt(FilteredTapsId, 0);
         cmd.GetTemporaryRT(TempTargetId, w, h, 0, FilterMode.Point, RenderTextureFormat.Default);
         if (drawsAberration)
         {

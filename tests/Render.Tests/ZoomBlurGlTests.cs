@@ -46,7 +46,7 @@ public sealed class ZoomBlurGlTests(GlWindow window)
         volume.Enabled = true;
         var blurred = scene.Picture(camera);
 
-        // The streaks at half size, then laid over the sharp picture.
+        // The streaks from a quarter-size copy (a half-size one for a narrow picture), then laid over the sharp picture.
         Assert.Equal(2, window.Graphics.LastFrameShadedBlits);
         var sharpEdges = sharp.MidToneShare(0.0, 0.0, 0.15, 1.0);
         var blurredEdges = blurred.MidToneShare(0.0, 0.0, 0.15, 1.0);
@@ -123,7 +123,8 @@ public sealed class ZoomBlurGlTests(GlWindow window)
         var middle = folded.Difference(apart, 0.495, 0.49, 0.505, 0.51);
         Assert.True(middle.Largest <= 1, $"middle: largest difference {middle.Largest}");
 
-        // Over the streaks the colours part in the blur's taps on the half-size copy, not at full size: close, not equal.
+        // Over the streaks the colours part in the blur's taps on the small copy (a quarter of the window, half of the
+        // 640 x 360 texture), not at full size: close, not equal.
         // Missing or reversed fringes would put the frame at least as far from the two passes as no aberration is.
         var whole = folded.Difference(apart, 0.0, 0.0, 1.0, 1.0);
         var effect = blurOnly.Difference(apart, 0.0, 0.0, 1.0, 1.0);

@@ -68,7 +68,8 @@ public sealed class ZoomBlurTests
             ],
             commands.Select(c => (c.Kind, c.NameId, c.Source, c.Destination)));
 
-        // The copy is half the scaled size (667 x 375), the streaks a quarter; neither has depth.
+        // The copy is half the scaled size (667 x 375: a quarter would be under 320 wide), the streaks a quarter;
+        // neither has depth.
         Assert.Equal((333, 187, 0, FilterMode.Point, RenderTextureFormat.Default), (commands[1].Width, commands[1].Height, commands[1].DepthBits, commands[1].Filter, commands[1].Format));
         Assert.Equal((166, 93, 0, FilterMode.Bilinear), (commands[3].Width, commands[3].Height, commands[3].DepthBits, commands[3].Filter));
         Assert.Null(commands[2].Material);
@@ -82,9 +83,9 @@ public sealed class ZoomBlurTests
         Assert.True(composite.Shader!.BlendsOver, "the composite lays the streaks over the sharp picture");
         Assert.False(material.Shader!.BlendsOver);
 
-        // The composite works out the same streak length as the blur, so both get the same four values; the blur's
-        // taps lie at most two texels of the copy apart and part no colours (no aberration in the volumes), and the
-        // composite is told the picture's own size.
+        // The blur's taps lie at most two texels of the half-size copy apart, fetch whole texels, and part no colours (no aberration in the volumes);
+        // it is told the picture's own size, for the alpha that says where the composite lays the streaks over it.
+        // The composite only lays them over: it needs nothing more.
         (int, MaterialPropertyKind, float, int)[] streak =
         [
             (Shader.PropertyToID("_FocusPower"), MaterialPropertyKind.Float, 1.5f, 0),
@@ -92,13 +93,34 @@ public sealed class ZoomBlurTests
             (Shader.PropertyToID("_FocusScreenPosition"), MaterialPropertyKind.Vector, 12f, 0),
             (Shader.PropertyToID("_ReferenceResolutionX"), MaterialPropertyKind.Int, 0f, 1334),
         ];
-        Assert.Equal([.. streak, (ZoomBlurPass.TapSpacingId, MaterialPropertyKind.Int, 0f, 2), (ZoomBlurPass.AberrationIntensityId, MaterialPropertyKind.Float, 0f, 0)], material.Properties.ToArray().Select(p => (p.NameId, p.Kind, p.Float, p.Int)));
-        Assert.Equal([.. streak, (ZoomBlurPass.TargetSizeId, MaterialPropertyKind.Vector, 667f, 0)], composite.Properties.ToArray().Select(p => (p.NameId, p.Kind, p.Float, p.Int)));
-        Assert.Equal(new Vector4(667f, 375f, 0f, 0f), composite.GetVector(ZoomBlurPass.TargetSizeId));
-        foreach (var drawn in new[] { material, composite })
-        {
-            Assert.Equal(new Vector4(12f, -30f, 0f, 0f), drawn.GetVector("_FocusScreenPosition"));
-        }
+        Assert.Equal([.. streak, (ZoomBlurPass.TapSpacingId, MaterialPropertyKind.Int, 0f, 2), (ZoomBlurPass.FilteredTapsId, MaterialPropertyKind.Int, 0f, 0), (ZoomBlurPass.AberrationIntensityId, MaterialPropertyKind.Float, 0f, 0), (ZoomBlurPass.TargetSizeId, MaterialPropertyKind.Vector, 667f, 0)], material.Properties.ToArray().Select(p => (p.NameId, p.Kind, p.Float, p.Int)));
+        Assert.Equal(new Vector4(667f, 375f, 0f, 0f), material.GetVector(ZoomBlurPass.TargetSizeId));
+        Assert.Equal(new Vector4(12f, -30f, 0f, 0f), material.GetVector("_FocusScreenPosition"));
+        Assert.Empty(composite.Properties.ToArray());
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 320, 180, 1, true)] // the window: a quarter copy, filtered taps a texel (4 pixels) apart
+    [InlineData(2560, 1440, 640, 360, 1, true)]
+    [InlineData(1279, 720, 639, 360, 2, false)] // a quarter would be under 320 wide: half, whole texels two apart
+    [InlineData(640, 360, 320, 180, 2, false)]
+    public void TheCopyIsAQuarterOfTheSizeUnlessThatIsNarrow(int width, int height, int copyWidth, int copyHeight, int spacing, bool filtered)
+    {
+        using var world = new RenderWorld();
+        world.Pipeline.AddFeature(new ZoomBlurRenderPassFeature());
+        var camera = RenderWorld.Camera();
+        var profile = new PostProcessProfile("boost");
+        profile.Add<ZoomBlur>().focusPower.Override(1f);
+        RenderWorld.Volume(profile);
+
+        world.Draw(camera, width, height);
+
+        var commands = world.Commands.Select(c => c.Command).ToList();
+        var temporaries = commands.Where(c => c.Kind == RenderCommandKind.GetTemporary).ToList();
+        Assert.Equal([(ZoomBlurPass.TempTargetId, copyWidth, copyHeight), (ZoomBlurPass.HalfTargetId, width / 4, height / 4)], temporaries.Select(c => (c.NameId, c.Width, c.Height)));
+        var blur = commands.Single(c => c.Material?.ShaderName == ZoomBlurPass.ShaderName).Material!;
+        Assert.Equal((spacing, filtered ? 1 : 0), (blur.GetInt("_TapSpacing"), blur.GetInt("_FilteredTaps")));
+        Assert.Equal(filtered ? FilterMode.Bilinear : FilterMode.Point, temporaries[0].Filter);
     }
 
     [Theory]
@@ -267,7 +289,7 @@ public sealed class ZoomBlurTests
         world.Frame();
 
         world.Draw(camera);
-        Assert.Equal(120, world.Commands[^1].Command.Material!.GetInt("_FocusDetail"));
+        Assert.Equal(120, world.Commands.Single(c => c.Command.Material?.ShaderName == ZoomBlurPass.ShaderName).Command.Material!.GetInt("_FocusDetail"));
 
         chase.Enabled = false;
         world.Frame();
