@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -52,6 +53,8 @@ internal static class RaceCodeWarmup
         var panelKey = typeof(ValueTuple<Corvane.UILayerType, string>);
         Compile(panelKey);
         Compile(equalityComparer?.MakeGenericType(panelKey));
+        var properties = new List<MaterialProperty> { default };
+        properties[0] = new MaterialProperty(0, MaterialPropertyKind.Int, Vector4.Zero, 1, null);
         Compile(typeof(List<MaterialProperty>));
         Compile(typeof(VolumeParameter<float>));
         Compile(typeof(VolumeParameter<int>));
@@ -74,19 +77,41 @@ internal static class RaceCodeWarmup
         NarrowPhase.Overlap(sphere, shape, body.Orientation, body.Position - start);
     }
 
-    // Euler angles become quaternions through the framework's vectorised sine and cosine, generic code of its own.
-    // Small and large angles take different branches of it, each compiled on its first use.
+    // Euler angles become quaternions through the framework's vectorised sine and cosine (generic code of its own).
+    // Ahead-of-time callers take its 128-bit double path, callers recompiled at full speed mid-race the 256-bit
+    // one, which was then compiled on the main thread; small and large angles take different branches of each.
     private static void Rotations(float offset)
     {
         var sum = 0f;
         foreach (var angle in (ReadOnlySpan<float>)[0f, 0.2f, 1.5f, 3f, 40f, 1e5f])
         {
             var turn = Quaternion.CreateFromYawPitchRoll(angle + offset, -angle, angle * 0.5f);
-            var matrix = Matrix4x4.CreateFromYawPitchRoll(turn.X, turn.Y, turn.Z);
-            sum += matrix.M11 + turn.W;
+            sum += turn.W;
         }
 
         GC.KeepAlive(sum);
+        var sinCos = typeof(object).Assembly.GetType("System.Runtime.Intrinsics.VectorMath")?.GetMethod("SinCosSingle", BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic);
+        if (sinCos is null || sinCos.GetGenericArguments().Length != 4)
+        {
+            return;
+        }
+
+        foreach (var wide in (ReadOnlySpan<bool>)[false, true])
+        {
+            var doubles = wide ? typeof(Vector256<double>) : typeof(Vector128<double>);
+            var longs = wide ? typeof(Vector256<long>) : typeof(Vector128<long>);
+            foreach (var angles in (ReadOnlySpan<Vector128<float>>)[Vector128.Create(1e-4f, 0.1f, 0.5f, 1f), Vector128.Create(2f, 3f, -7f, 40f), Vector128.Create(1e5f, -1e5f, 1e-4f, 0f)])
+            {
+                try
+                {
+                    sinCos.MakeGenericMethod(typeof(Vector128<float>), typeof(Vector128<int>), doubles, longs).Invoke(null, [angles]);
+                }
+                catch (Exception error) when (error is ArgumentException or TargetInvocationException or NotSupportedException)
+                {
+                    // Only a cost: the race compiles it itself.
+                }
+            }
+        }
     }
 
     // The public members of these collections were still compiled by their first call after being prepared, so
