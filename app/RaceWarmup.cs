@@ -53,6 +53,8 @@ internal static class RaceWarmup
                 world.Step(0.02f, multiThread: false);
                 world.DynamicTree.SweepCast(sphere, JQuaternion.Identity, ball.Position + JVector.UnitY, -JVector.UnitY, null, null, out _, out _, out _, out _, out _);
             }
+
+            RaceCodeWarmup.Run(world, triangles[0]);
         }
         catch (Exception error) when (error is InvalidOperationException or ArgumentException)
         {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Corvane;
 using NitroSprint.Content;
 using NitroSprint.Engine;
@@ -81,11 +82,15 @@ internal static class RaceBenchmark
         var lapTime = 0f;
         long allocated = 0;
         var allocating = new AllocatingFrames();
+        long jitMethods = 0;
+        var jitTime = TimeSpan.Zero;
         var gameTime = 0.0;
         var raceFrames = false;
         var finished = false;
         for (var frame = 0; gameTime < RaceLimitSeconds; frame++)
         {
+            var compiledBefore = JitInfo.GetCompiledMethodCount(currentThread: true);
+            var compileTimeBefore = JitInfo.GetCompilationTime(currentThread: true);
             var before = GC.GetAllocatedBytesForCurrentThread();
             var frameStart = Stopwatch.GetTimestamp();
             clock.AdvanceSeconds(Step);
@@ -109,6 +114,8 @@ internal static class RaceBenchmark
 
                 frames.Add(frameEnd - frameStart);
                 allocated += bytes;
+                jitMethods += JitInfo.GetCompiledMethodCount(currentThread: true) - compiledBefore;
+                jitTime += JitInfo.GetCompilationTime(currentThread: true) - compileTimeBefore;
             }
             else if (controller.IsAlive() && host.World.ActiveScene.BuildIndex == scene && controller.vehicle.IsAlive())
             {
@@ -152,6 +159,8 @@ internal static class RaceBenchmark
         output.WriteLine(string.Create(invariant, $"{prefix}frame_us_median: {median * toUs:F0}"));
         output.WriteLine(string.Create(invariant, $"{prefix}frame_us_max: {(sorted.Length > 0 ? sorted[^1] : 0) * toUs:F0}"));
         output.WriteLine($"{prefix}frames_over_twice_median: {sorted.Count(f => f > 2 * median)}");
+        output.WriteLine($"{prefix}race_jit_methods: {jitMethods}");
+        output.WriteLine(string.Create(invariant, $"{prefix}race_jit_ms: {jitTime.TotalMilliseconds:F2}"));
         output.WriteLine(string.Create(invariant, $"{prefix}peak_rss_mib: {PeakMemory.Mib():F0}"));
         output.WriteLine($"{prefix}ghost_replayed: {(ghostShown ? "true" : "false")}");
     }

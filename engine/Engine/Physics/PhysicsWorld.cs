@@ -776,6 +776,13 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
                     tree.DeactivateProxy(shape);
                 }
             }
+
+            // The body too: Jitter2 would put it to sleep itself once it had rested for its deactivation time (a
+            // second), and the step that did it for a race's statics took 0.6-1.2 ms in the countdown.
+            if (collider.Body is { } body && body.IsActive)
+            {
+                body.SetActivationState(false);
+            }
         }
 
         unsettled.Clear();
