@@ -254,6 +254,7 @@ public sealed class GameWorld
         Input.Virtual.EndRead();
         Loader.ProcessLoads();
         RunPendingStarts();
+        Loader.SettleIfPending();
         RunFixedSteps();
         RunPendingStarts();
         RunPass(LifecycleCallback.Update);
