@@ -128,9 +128,6 @@ public sealed class SceneLoader
         }
     }
 
-    // The load's files, pictures and meshes in the making are garbage now; decommitted, they leave the process's
-    // memory instead of sitting in the heap for the whole race. Background loads only: the first scene at start-up
-    // has the menu's own loading to come, and start-up time counts more there.
     // Settled after the new scene's Starts and the load's callbacks (the old scene let go, the first-frame set-up
     // done) rather than at activation: what those leave behind would otherwise stay in the heap all race long.
     internal void SettleIfPending()
@@ -145,7 +142,16 @@ public sealed class SceneLoader
         SettleMemory(buildIndex);
     }
 
-    private void SettleMemory(int buildIndex)
+    // The load's files, pictures and meshes in the making are garbage now; decommitted, they leave the process's
+    // memory instead of sitting in the heap for the whole race. Background loads only: the first scene at start-up
+    // has the menu's own loading to come, and start-up time counts more there.
+    private void SettleMemory(int buildIndex) => SettleMemory($"loading scene {buildIndex}");
+
+    /// <summary>
+    /// Collects and decommits what a piece of set-up work has just let go, when the world settles memory after
+    /// loads; <paramref name="after"/> names the work in the log line.
+    /// </summary>
+    internal void SettleMemory(string after)
     {
         if (!world.SettleMemoryAfterLoads)
         {
@@ -155,7 +161,7 @@ public sealed class SceneLoader
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         world.Devices.Graphics.TrimFreedMemory();
-        Log.Info($"Memory settled after loading scene {buildIndex}: {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms, {GC.GetGCMemoryInfo().HeapSizeBytes >> 20} MiB heap left.");
+        Log.Info($"Memory settled after {after}: {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms, {GC.GetGCMemoryInfo().HeapSizeBytes >> 20} MiB heap left.");
     }
 
     internal void ProcessLoads()
