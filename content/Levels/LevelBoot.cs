@@ -46,6 +46,16 @@ public static class LevelBoot
             audio.SetBGM(clip, 1f);
         }
 
-        Corvane.TaskUtil.AsyncTask(PrepareDelay, static () => LevelManager.Instance.currentLevelController?.InitializeLevel());
+        Corvane.TaskUtil.AsyncTask(PrepareDelay, static () =>
+        {
+            if (LevelManager.Instance.currentLevelController is { } level)
+            {
+                level.InitializeLevel();
+
+                // The cars, the racers and the course's set-up leave their scratch behind, and no collection runs
+                // once the race is going.
+                GameWorld.Current.SettleMemoryAfter("setting up the level");
+            }
+        });
     }
 }

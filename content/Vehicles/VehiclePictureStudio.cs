@@ -29,6 +29,7 @@ public sealed class VehiclePictureStudio : Behaviour
     private int next;
     private int waiting = -1;
     private RenderTexture? image;
+    private Texture2D? capture;
 
     public VehiclePictureStudio() => onImage = texture => image = texture;
 
@@ -129,12 +130,24 @@ public sealed class VehiclePictureStudio : Behaviour
     }
 
     // The middle of the render, each picture pixel the mean of 3 x 3 texels; colour is un-premultiplied by coverage.
-    private static void Store(string key, RenderTexture render)
+    // Only that middle is read back, into one texture kept for every car: a whole 1080p copy per car was 8 MB of
+    // garbage a frame, left in the heap of the race the studio's frames ran into.
+    private void Store(string key, RenderTexture render)
     {
-        var full = render.RT2Texture2D();
+        var (width, height) = (VehiclePictures.Width * Shrink, VehiclePictures.Height * Shrink);
+        capture ??= new Texture2D(width, height, TextureFormat.RGBA32, mipChain: false) { Name = ObjectName + " capture" };
+        var previous = RenderTexture.Active;
+        RenderTexture.Active = render;
+        try
+        {
+            capture.ReadPixels(new RectInt((render.Width - width) / 2, (render.Height - height) / 2, width, height), 0, 0);
+        }
+        finally
+        {
+            RenderTexture.Active = previous;
+        }
+
         var picture = new Texture2D(VehiclePictures.Width, VehiclePictures.Height);
-        var left = (full.Width - (VehiclePictures.Width * Shrink)) / 2;
-        var top = (full.Height - (VehiclePictures.Height * Shrink)) / 2;
         for (var y = 0; y < picture.Height; y++)
         {
             for (var x = 0; x < picture.Width; x++)
@@ -144,7 +157,7 @@ public sealed class VehiclePictureStudio : Behaviour
                 {
                     for (var dx = 0; dx < Shrink; dx++)
                     {
-                        var c = full.GetPixel(left + (x * Shrink) + dx, top + (y * Shrink) + dy);
+                        var c = capture.GetPixel((x * Shrink) + dx, (y * Shrink) + dy);
                         r += c.R * c.A;
                         g += c.G * c.A;
                         b += c.B * c.A;

@@ -17,12 +17,17 @@ internal static unsafe class GlNative
     public const int None = 0;
     public const int Samples = 0x80A9;
     public const int ColorBufferBit = 0x4000;
+    public const int DepthComponent = 0x1902;
+    public const int DepthComponent16 = 0x81A5;
+    public const int UnsignedShort = 0x1403;
 
     private static readonly nint Library = Load();
 
     public static readonly delegate* unmanaged<void> Finish = (delegate* unmanaged<void>)Export("glFinish");
     public static readonly delegate* unmanaged<int, byte*> GetString = (delegate* unmanaged<int, byte*>)Export("glGetString");
     public static readonly delegate* unmanaged<int, int, int, void> TexParameteri = (delegate* unmanaged<int, int, int, void>)Export("glTexParameteri");
+    public static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> TexImage2D =
+        (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)Export("glTexImage2D");
     public static readonly delegate* unmanaged<int, void> DrawBuffer = (delegate* unmanaged<int, void>)Export("glDrawBuffer");
     public static readonly delegate* unmanaged<int, void> ReadBuffer = (delegate* unmanaged<int, void>)Export("glReadBuffer");
     public static readonly delegate* unmanaged<int, int*, void> GetIntegerv = (delegate* unmanaged<int, int*, void>)Export("glGetIntegerv");

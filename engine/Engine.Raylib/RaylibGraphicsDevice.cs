@@ -522,9 +522,9 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
             return existing;
         }
 
-        // Every target gets Raylib's RGBA8 colour buffer with a depth buffer; float formats are stored as 8-bit for now.
-        var created = Raylib.LoadRenderTexture(texture.Width, texture.Height);
-        if (!Raylib.IsRenderTextureValid(created))
+        // Every target gets Raylib's RGBA8 colour buffer; float formats are stored as 8-bit for now.
+        var created = texture.DepthBits > 0 ? Raylib.LoadRenderTexture(texture.Width, texture.Height) : LoadColourOnlyTarget(texture.Width, texture.Height);
+        if (!(texture.DepthBits > 0 ? (bool)Raylib.IsRenderTextureValid(created) : created.Id > 0 && created.Texture.Id > 0))
         {
             throw new InvalidOperationException($"The GPU side of render texture '{texture.Name}' ({texture.Width}x{texture.Height}) could not be created.");
         }
@@ -534,6 +534,32 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
         texture.DeviceResource = created;
         gpuTargets.Add(texture);
         return created;
+    }
+
+    // A pass's temporary asked for no depth: on a software GL a 1280 x 720 depth buffer is 3.5 MB of process memory,
+    // cleared with the colour and never read.
+    private static unsafe RlRenderTexture LoadColourOnlyTarget(int width, int height)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        if (framebuffer == 0)
+        {
+            return default;
+        }
+
+        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var target = new RlRenderTexture
+        {
+            Id = framebuffer,
+            Texture = new Raylib_cs.Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        if (colour == 0 || !Rlgl.FramebufferComplete(framebuffer))
+        {
+            Raylib.UnloadRenderTexture(target);
+            return default;
+        }
+
+        return target;
     }
 
     private void UnloadGpuTarget(RenderTexture texture)

@@ -290,8 +290,16 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         }
 
         var depthTexture = Rlgl.LoadTextureDepth(size, size, false);
-        // The map compares depths as it samples, filtered: one tap is a 2 x 2 grid of comparisons, weighted.
         Rlgl.EnableTexture(depthTexture);
+
+        // 16 bits are plenty: over the map's 245 m a step is 4 mm, a tenth of the depth bias. On a software
+        // renderer the map lives in process memory, and this halves it (2048²: 16 MB to 8 MB).
+        if (GlNative.TexImage2D != null)
+        {
+            GlNative.TexImage2D(GlNative.Texture2D, 0, GlNative.DepthComponent16, size, size, 0, GlNative.DepthComponent, GlNative.UnsignedShort, null);
+        }
+
+        // The map compares depths as it samples, filtered: one tap is a 2 x 2 grid of comparisons, weighted.
         GlNative.TexParameteri(GlNative.Texture2D, GlNative.TextureCompareMode, GlNative.CompareRefToTexture);
         GlNative.TexParameteri(GlNative.Texture2D, GlNative.TextureCompareFunc, GlNative.Lequal);
         GlNative.TexParameteri(GlNative.Texture2D, GlNative.TextureMinFilter, GlNative.Linear);

@@ -53,6 +53,28 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void WithSettlingWhatTheLoadsCompletionLeavesBehindIsCollectedInTheSameFrame()
+    {
+        test.World.SettleMemoryAfterLoads = true;
+        GameObject? kept = null;
+        test.World.Scenes.Register(3, "Three", _ => kept = new GameObject("kept by the scene"));
+        WeakReference? scratch = null;
+        var operation = test.World.LoadSceneAsync(3)!;
+        operation.Completed += _ => scratch = new WeakReference(new byte[1 << 20]);
+
+        var frames = 0;
+        while (!operation.IsDone && frames++ < 10)
+        {
+            test.Frames(1);
+        }
+
+        Assert.True(operation.IsDone);
+        Assert.NotNull(kept);
+        Assert.NotNull(scratch);
+        Assert.False(scratch.IsAlive);
+    }
+
+    [Fact]
     public void BackgroundLoadWaitsAtNinetyPercentForActivationThenCompletesOnce()
     {
         var operation = test.World.LoadSceneAsync(1)!;

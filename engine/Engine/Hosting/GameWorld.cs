@@ -170,6 +170,9 @@ public sealed class GameWorld
     /// </summary>
     public bool SettleMemoryAfterLoads { get; set; }
 
+    /// <summary>Settles memory now, as after a background load, when <see cref="SettleMemoryAfterLoads"/> is on: for set-up work that runs after its scene is loaded.</summary>
+    public void SettleMemoryAfter(string work) => Loader.SettleMemory(work);
+
     public long FrameCount { get; private set; }
 
     public double GameTime { get; private set; }
@@ -254,6 +257,7 @@ public sealed class GameWorld
         Input.Virtual.EndRead();
         Loader.ProcessLoads();
         RunPendingStarts();
+        Loader.SettleIfPending();
         RunFixedSteps();
         RunPendingStarts();
         RunPass(LifecycleCallback.Update);

@@ -10,6 +10,7 @@ public sealed class SceneLoader
     private readonly GameWorld world;
     private readonly List<Scene> loadedScenes = [];
     private readonly List<SceneLoadOperation> pendingLoads = [];
+    private int settleAfterStarts = -1;
 
     internal SceneLoader(GameWorld world)
     {
@@ -127,10 +128,30 @@ public sealed class SceneLoader
         }
     }
 
+    // Settled after the new scene's Starts and the load's callbacks (the old scene let go, the first-frame set-up
+    // done) rather than at activation: what those leave behind would otherwise stay in the heap all race long.
+    internal void SettleIfPending()
+    {
+        if (settleAfterStarts < 0)
+        {
+            return;
+        }
+
+        var buildIndex = settleAfterStarts;
+        settleAfterStarts = -1;
+        SettleMemory(buildIndex);
+    }
+
     // The load's files, pictures and meshes in the making are garbage now; decommitted, they leave the process's
     // memory instead of sitting in the heap for the whole race. Background loads only: the first scene at start-up
     // has the menu's own loading to come, and start-up time counts more there.
-    private void SettleMemory(int buildIndex)
+    private void SettleMemory(int buildIndex) => SettleMemory($"loading scene {buildIndex}");
+
+    /// <summary>
+    /// Collects and decommits what a piece of set-up work has just let go, when the world settles memory after
+    /// loads; <paramref name="after"/> names the work in the log line.
+    /// </summary>
+    internal void SettleMemory(string after)
     {
         if (!world.SettleMemoryAfterLoads)
         {
@@ -140,7 +161,7 @@ public sealed class SceneLoader
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         world.Devices.Graphics.TrimFreedMemory();
-        Log.Info($"Memory settled after loading scene {buildIndex}: {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms, {GC.GetGCMemoryInfo().HeapSizeBytes >> 20} MiB heap left.");
+        Log.Info($"Memory settled after {after}: {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms, {GC.GetGCMemoryInfo().HeapSizeBytes >> 20} MiB heap left.");
     }
 
     internal void ProcessLoads()
@@ -189,7 +210,7 @@ public sealed class SceneLoader
             Activate(operation.BuildIndex);
             var built = System.Diagnostics.Stopwatch.GetElapsedTime(building);
             Log.Info($"Loaded scene {operation.BuildIndex}: {System.Diagnostics.Stopwatch.GetElapsedTime(operation.Started).TotalMilliseconds:0} ms since asked, {operation.PreparationTime.TotalMilliseconds:0} ms preparing, {built.TotalMilliseconds:0} ms building.");
-            SettleMemory(operation.BuildIndex);
+            settleAfterStarts = operation.BuildIndex;
             operation.Progress = 1f;
             operation.IsDone = true;
             try
