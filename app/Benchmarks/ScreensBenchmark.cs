@@ -99,12 +99,16 @@ internal static class ScreensBenchmark
         Frames(host, clock, 60);
     }
 
+    // Frames as a window runs them: the renderer rebuilds the draw lists before it draws, so a screen's first lists
+    // are made while it opens and settles, not in the measured frames.
     private static void Frames(GameHost host, ManualClock clock, int count)
     {
+        var ui = UISystem.For(host.World);
         for (var i = 0; i < count; i++)
         {
             clock.AdvanceSeconds(1.0 / 60);
             host.RunFrame();
+            ui.Rebuild();
         }
     }
 }
