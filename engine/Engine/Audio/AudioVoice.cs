@@ -55,32 +55,49 @@ internal struct AudioVoice
             return;
         }
 
+        var step = pitch * clip.SampleRate / (double)outputRate;
+        var gainStep = (gain - LastGain) / frames;
         if (clip.Streamed is { } streamed)
         {
-            RenderStreamed(streamed, output, frames, pitch * clip.SampleRate / (double)outputRate, loop, gain);
+            // No read is inside an array: every frame takes the checked path, through the file's window.
+            Mix(streamed, output, 0, frames, 0, ref Unsafe.NullRef<float>(), step, loop, gain, gainStep);
             return;
         }
 
         var data = clip.RawData;
         var clipFrames = clip.Frames;
         var stereo = clip.Channels == 2;
-        var step = pitch * clip.SampleRate / (double)outputRate;
         var position = Position;
-        var startGain = LastGain;
-        var gainStep = (gain - startGain) / frames;
 
         // Reads whose frame and the next both lie inside the clip take a path without checks; the same sums as below.
         var inside = data.Length >= clipFrames * (stereo ? 2 : 1) ? clipFrames - 1 : 0;
         ref var source = ref MemoryMarshal.GetArrayDataReference(data);
-        ref var target = ref MemoryMarshal.GetReference(output);
         var first = 0;
         if (step == 1.0 && position < inside && position == Math.Floor(position) && Vector256.IsHardwareAccelerated)
         {
             // A clip at the mix's rate and pitch 1 from a whole frame (music, most effects): four frames at a time.
-            first = MixWholeFrames(ref source, ref target, (int)position, Math.Min(frames, inside - (int)position) & ~3, stereo, startGain, gainStep);
-            position += first;
+            first = MixWholeFrames(ref source, ref MemoryMarshal.GetReference(output), (int)position, Math.Min(frames, inside - (int)position) & ~3, stereo, LastGain, gainStep);
+            Position = position + first;
         }
 
+        Mix(new ArrayFrames(data, clip.Channels), output, first, frames, inside, ref source, step, loop, gain, gainStep);
+    }
+
+    /// <summary>
+    /// Mixes frames <paramref name="first"/> to <paramref name="frames"/> of the block from <paramref name="samples"/>.
+    /// Reads below frame <paramref name="inside"/> (whose next frame is in the clip too) go straight to
+    /// <paramref name="source"/>, the interleaved samples; the rest wrap, end or fade through the checked reads. Both
+    /// make the same sums, so where a clip's samples live does not change its sound.
+    /// </summary>
+    private void Mix<TFrames>(TFrames samples, Span<float> output, int first, int frames, int inside, ref float source,
+        double step, bool loop, float gain, float gainStep)
+        where TFrames : IClipFrames
+    {
+        var clipFrames = samples.Frames;
+        var stereo = samples.Channels == 2;
+        var position = Position;
+        var startGain = LastGain;
+        ref var target = ref MemoryMarshal.GetReference(output);
         for (var i = first; i < frames; i++)
         {
             if (position < inside)
@@ -133,83 +150,12 @@ internal struct AudioVoice
                     next = 0;
                 }
 
-                if (stereo)
-                {
-                    var a = index * 2;
-                    var b = next * 2;
-                    left = data[a] + ((data[b] - data[a]) * fraction);
-                    right = data[a + 1] + ((data[b + 1] - data[a + 1]) * fraction);
-                }
-                else
-                {
-                    left = data[index] + ((data[next] - data[index]) * fraction);
-                    right = left;
-                }
+                left = samples.Sample(index, 0) + ((samples.Sample(next, 0) - samples.Sample(index, 0)) * fraction);
+                right = stereo ? samples.Sample(index, 1) + ((samples.Sample(next, 1) - samples.Sample(index, 1)) * fraction) : left;
             }
             else
             {
                 // The last frame of a clip that ends fades towards silence, not towards its first frame.
-                var keep = 1f - fraction;
-                left = (stereo ? data[index * 2] : data[index]) * keep;
-                right = stereo ? data[(index * 2) + 1] * keep : left;
-            }
-
-            var g = startGain + (gainStep * (i + 1));
-            output[i * 2] += left * g;
-            output[(i * 2) + 1] += right * g;
-            position += step;
-        }
-
-        Position = position;
-        LastGain = gain;
-        if (!loop && Position >= clipFrames)
-        {
-            Active = false;
-        }
-    }
-
-    // The same sums as Render's, with the frames read from a streamed clip's window, so it sounds the same.
-    private void RenderStreamed(StreamedSamples samples, Span<float> output, int frames, double step, bool loop, float gain)
-    {
-        var clipFrames = samples.Frames;
-        var stereo = samples.Channels == 2;
-        var position = Position;
-        var startGain = LastGain;
-        var gainStep = (gain - startGain) / frames;
-        for (var i = 0; i < frames; i++)
-        {
-            if (position >= clipFrames)
-            {
-                if (!loop)
-                {
-                    Active = false;
-                    break;
-                }
-
-                position %= clipFrames;
-            }
-
-            var index = (int)position;
-            var fraction = (float)(position - index);
-            var next = index + 1;
-            float left;
-            float right;
-            if (next < clipFrames || loop)
-            {
-                if (next >= clipFrames)
-                {
-                    next = 0;
-                }
-
-                var al = samples.Sample(index, 0);
-                var ar = stereo ? samples.Sample(index, 1) : al;
-                var bl = samples.Sample(next, 0);
-                var br = stereo ? samples.Sample(next, 1) : bl;
-                left = al + ((bl - al) * fraction);
-                right = stereo ? ar + ((br - ar) * fraction) : left;
-            }
-            else
-            {
                 var keep = 1f - fraction;
                 left = samples.Sample(index, 0) * keep;
                 right = stereo ? samples.Sample(index, 1) * keep : left;

@@ -6,7 +6,7 @@ namespace NitroSprint.Engine;
 /// A clip's float samples left in its baked file and read through a small window as they are mixed, so a long
 /// piece of music costs the window instead of its whole length in memory. Used from the mixing thread only.
 /// </summary>
-internal sealed class StreamedSamples
+internal sealed class StreamedSamples : IClipFrames
 {
     private const int WindowFrames = 8192;
 
