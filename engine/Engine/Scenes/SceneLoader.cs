@@ -128,8 +128,11 @@ public sealed class SceneLoader
         }
     }
 
-    // Settled after the new scene's Starts and the load's callbacks (the old scene let go, the first-frame set-up
-    // done) rather than at activation: what those leave behind would otherwise stay in the heap all race long.
+    // A background load's files, pictures and meshes in the making are garbage once it is in; decommitted, they
+    // leave the process's memory instead of sitting in the heap for the whole race. (The first scene at start-up is
+    // not settled: the menu's own loading is to come, and start-up time counts more there.) It runs after the new
+    // scene's Starts and the load's callbacks (the old scene let go, the first-frame set-up done) rather than at
+    // activation: what those leave behind would otherwise stay in the heap all race long.
     internal void SettleIfPending()
     {
         if (settleAfterStarts < 0)
@@ -139,13 +142,8 @@ public sealed class SceneLoader
 
         var buildIndex = settleAfterStarts;
         settleAfterStarts = -1;
-        SettleMemory(buildIndex);
+        SettleMemory($"loading scene {buildIndex}");
     }
-
-    // The load's files, pictures and meshes in the making are garbage now; decommitted, they leave the process's
-    // memory instead of sitting in the heap for the whole race. Background loads only: the first scene at start-up
-    // has the menu's own loading to come, and start-up time counts more there.
-    private void SettleMemory(int buildIndex) => SettleMemory($"loading scene {buildIndex}");
 
     /// <summary>
     /// Collects and decommits what a piece of set-up work has just let go, when the world settles memory after

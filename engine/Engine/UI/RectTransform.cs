@@ -64,14 +64,7 @@ public sealed class RectTransform : Component
         get
         {
             var parent = ParentRect;
-            if (parent is null)
-            {
-                // A root canvas is exactly as big as the screen it covers.
-                var canvas = Canvas;
-                return canvas is not null ? canvas.CanvasSize : sizeDelta;
-            }
-
-            return (parent.Size * (anchorMax - anchorMin)) + sizeDelta;
+            return SizeIn(parent, parent?.Size ?? Vector2.Zero);
         }
     }
 
@@ -104,11 +97,25 @@ public sealed class RectTransform : Component
     {
         if (parent is null)
         {
+            // A root canvas is exactly as big as the screen it covers.
             var canvas = Canvas;
             return canvas is not null ? canvas.CanvasSize : sizeDelta;
         }
 
         return (parentSize * (anchorMax - anchorMin)) + sizeDelta;
+    }
+
+    // Where the anchors put the pivot in the parent's rectangle, whose size is given: zero without a parent.
+    private Vector2 AnchorReferenceIn(RectTransform? parent, Vector2 parentSize)
+    {
+        if (parent is null)
+        {
+            return Vector2.Zero;
+        }
+
+        var parentMin = -parent.pivot * parentSize;
+        var anchorPoint = Vector2.Lerp(anchorMin, anchorMax, pivot);
+        return parentMin + (parentSize * anchorPoint);
     }
 
     /// <summary>Fills the parent: anchors at the corners, no extra size, centred pivot.</summary>
@@ -132,35 +139,20 @@ public sealed class RectTransform : Component
     public Vector2 AnchorReference()
     {
         var parent = ParentRect;
-        if (parent is null)
-        {
-            return Vector2.Zero;
-        }
-
-        var (parentMin, parentSize) = parent.LocalRect;
-        var anchorPoint = Vector2.Lerp(anchorMin, anchorMax, pivot);
-        return parentMin + (parentSize * anchorPoint);
+        return AnchorReferenceIn(parent, parent?.Size ?? Vector2.Zero);
     }
 
-    /// <summary>Writes the local position that the anchored position implies; returns the size for callers that lay out.</summary>
-    internal void ApplyToTransform() => WriteLocalPosition(AnchorReference() + anchoredPosition);
+    /// <summary>Writes the local position that the anchored position implies.</summary>
+    internal void ApplyToTransform()
+    {
+        var parent = ParentRect;
+        ApplyToTransform(parent, parent?.Size ?? Vector2.Zero);
+    }
 
     /// <summary><see cref="ApplyToTransform()"/> with the parent's rectangle and size as the UI pass found them this frame.</summary>
     internal void ApplyToTransform(RectTransform? parent, Vector2 parentSize)
     {
-        var anchorReference = Vector2.Zero;
-        if (parent is not null)
-        {
-            var parentMin = -parent.pivot * parentSize;
-            var anchorPoint = Vector2.Lerp(anchorMin, anchorMax, pivot);
-            anchorReference = parentMin + (parentSize * anchorPoint);
-        }
-
-        WriteLocalPosition(anchorReference + anchoredPosition);
-    }
-
-    private void WriteLocalPosition(Vector2 reference)
-    {
+        var reference = AnchorReferenceIn(parent, parentSize) + anchoredPosition;
         var local = Transform.LocalPosition;
         if (local.X != reference.X || local.Y != reference.Y)
         {
