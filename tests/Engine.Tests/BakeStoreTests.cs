@@ -60,26 +60,50 @@ public sealed class BakeStoreTests
         Assert.Throws<InvalidOperationException>(() => left.Texture.CopyPixelsForUpload(upload));
     }
 
+    // A long clip spans several reads of the check's buffer, so damage past the first read is caught too.
     [Theory]
-    [InlineData("truncated")]
-    [InlineData("flipped")]
-    [InlineData("empty")]
-    public void A_broken_file_is_made_anew_and_replaced(string damage)
+    [InlineData("truncated", 4)]
+    [InlineData("flipped", 4)]
+    [InlineData("empty", 4)]
+    [InlineData("flipped", 700_000)]
+    [InlineData("deep", 700_000)]
+    [InlineData("key", 700_000)]
+    [InlineData("checksum", 700_000)]
+    [InlineData("grown", 700_000)]
+    public void A_broken_file_is_made_anew_and_replaced(string damage, int samples)
     {
         using var folder = new TempFolder();
         var store = new BakeStore(folder.Path, "build-1");
         var made = 0;
-        var clip = Clip(store, () => { made++; return new AudioClip("beep", [0.1f, -0.2f, 0.3f, -0.4f], 2, 48_000); });
+        var data = Enumerable.Range(0, samples).Select(i => MathF.Sin(i * 0.01f)).ToArray();
+        AudioClip Make()
+        {
+            made++;
+            return new AudioClip("beep", data, 2, 48_000);
+        }
+
+        var clip = Clip(store, Make);
         var file = Directory.GetFiles(store.Folder).Single();
         var bytes = File.ReadAllBytes(file);
+        byte[] Flip(int at)
+        {
+            var copy = bytes.ToArray();
+            copy[at] ^= 0x40;
+            return copy;
+        }
+
         File.WriteAllBytes(file, damage switch
         {
             "truncated" => bytes[..^5],
-            "flipped" => [.. bytes[..^40], (byte)(bytes[^40] ^ 0x40), .. bytes[^39..]],
+            "flipped" => Flip(bytes.Length - 40),
+            "deep" => Flip(bytes.Length * 3 / 5),
+            "key" => Flip(10),
+            "checksum" => Flip(bytes.Length - 1),
+            "grown" => [.. bytes, 0],
             _ => [],
         });
 
-        var again = Clip(store, () => { made++; return new AudioClip("beep", [0.1f, -0.2f, 0.3f, -0.4f], 2, 48_000); });
+        var again = Clip(store, Make);
         var third = Clip(store, () => { made++; return new AudioClip("other", [0f, 0f], 2, 48_000); });
 
         Assert.Equal(2, made);

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Buffers.Binary;
+using System.IO.Hashing;
 using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
@@ -10,14 +11,19 @@ namespace NitroSprint.Engine;
 /// <summary>
 /// A folder of things the game makes by code and would make the same way every start (painted pictures,
 /// synthesized sounds, font atlases): made once, then read back. Each file is named by a hash of its key and
-/// of the build that made it, so a changed build makes anew; its payload carries its length and a hash, and a
-/// file that doesn't check out is thrown away and made again. Safe from any thread and from several processes.
+/// of the build that made it, so a changed build makes anew; its payload carries its length and a checksum
+/// (128-bit xxHash: a torn or damaged file, not a forged one, is what it guards against), and a file that doesn't
+/// check out is thrown away and made again. Safe from any thread and from several processes.
 /// </summary>
 public sealed class BakeStore
 {
     private const uint Magic = 0x4B42534E; // "NSBK"
     private const int HeaderBytes = 4 + 32 + 8;
-    private const int TrailerBytes = 32;
+    private const int TrailerBytes = 16;
+
+    // The check reads the whole payload at every open (a race's first load reads some 80 MB of pictures and music):
+    // big reads keep the calls few.
+    private const int CheckBufferBytes = 1 << 20;
 
     private readonly string stamp;
 
@@ -158,7 +164,7 @@ public sealed class BakeStore
 
     private byte[] IdOf(string key) => SHA256.HashData(Encoding.UTF8.GetBytes(stamp + "\n" + key));
 
-    // Checks the header, the length and the payload's hash reading through a small buffer, so a file of any size
+    // Checks the header, the length and the payload's checksum reading through one buffer, so a file of any size
     // costs no more memory than the buffer; the decoder then reads the same open file.
     private static BakePayload? Open(string path, byte[] id)
     {
@@ -177,7 +183,7 @@ public sealed class BakeStore
             return null;
         }
 
-        var buffer = ArrayPool<byte>.Shared.Rent(1 << 16);
+        var buffer = ArrayPool<byte>.Shared.Rent(CheckBufferBytes);
         try
         {
             var size = RandomAccess.GetLength(file);
@@ -196,7 +202,7 @@ public sealed class BakeStore
                 return Broken(path, file);
             }
 
-            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            var hash = new XxHash128();
             for (long at = 0; at < length;)
             {
                 var chunk = buffer.AsSpan(0, (int)Math.Min(buffer.Length, length - at));
@@ -205,13 +211,13 @@ public sealed class BakeStore
                     return Broken(path, file);
                 }
 
-                hash.AppendData(chunk);
+                hash.Append(chunk);
                 at += chunk.Length;
             }
 
             Span<byte> wanted = stackalloc byte[TrailerBytes];
             Span<byte> found = stackalloc byte[TrailerBytes];
-            hash.GetHashAndReset(wanted);
+            hash.GetCurrentHash(wanted);
             if (ReadFully(file, found, HeaderBytes + length) != TrailerBytes || !found.SequenceEqual(wanted))
             {
                 return Broken(path, file);
@@ -279,7 +285,7 @@ public sealed class BakeStore
             {
                 file.Write(header);
                 file.Write(payload);
-                file.Write(SHA256.HashData(payload));
+                file.Write(XxHash128.Hash(payload));
             }
 
             File.Move(side, path, overwrite: true);
