@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Buffers.Binary;
-using System.IO.Hashing;
 using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
@@ -12,14 +11,14 @@ namespace NitroSprint.Engine;
 /// A folder of things the game makes by code and would make the same way every start (painted pictures,
 /// synthesized sounds, font atlases): made once, then read back. Each file is named by a hash of its key and
 /// of the build that made it, so a changed build makes anew; its payload carries its length and a checksum
-/// (128-bit xxHash: a torn or damaged file, not a forged one, is what it guards against), and a file that doesn't
-/// check out is thrown away and made again. Safe from any thread and from several processes.
+/// (<see cref="PayloadChecksum"/>), and a file that doesn't check out is thrown away and made again. Safe from
+/// any thread and from several processes.
 /// </summary>
 public sealed class BakeStore
 {
     private const uint Magic = 0x4B42534E; // "NSBK"
     private const int HeaderBytes = 4 + 32 + 8;
-    private const int TrailerBytes = 16;
+    private const int TrailerBytes = 8;
 
     // The check reads the whole payload at every open (a race's first load reads some 80 MB of pictures and music):
     // big reads keep the calls few.
@@ -202,7 +201,7 @@ public sealed class BakeStore
                 return Broken(path, file);
             }
 
-            var hash = new XxHash128();
+            var hash = new PayloadChecksum();
             for (long at = 0; at < length;)
             {
                 var chunk = buffer.AsSpan(0, (int)Math.Min(buffer.Length, length - at));
@@ -215,10 +214,8 @@ public sealed class BakeStore
                 at += chunk.Length;
             }
 
-            Span<byte> wanted = stackalloc byte[TrailerBytes];
             Span<byte> found = stackalloc byte[TrailerBytes];
-            hash.GetCurrentHash(wanted);
-            if (ReadFully(file, found, HeaderBytes + length) != TrailerBytes || !found.SequenceEqual(wanted))
+            if (ReadFully(file, found, HeaderBytes + length) != TrailerBytes || BinaryPrimitives.ReadUInt64LittleEndian(found) != hash.Value)
             {
                 return Broken(path, file);
             }
@@ -285,7 +282,9 @@ public sealed class BakeStore
             {
                 file.Write(header);
                 file.Write(payload);
-                file.Write(XxHash128.Hash(payload));
+                Span<byte> checksum = stackalloc byte[TrailerBytes];
+                BinaryPrimitives.WriteUInt64LittleEndian(checksum, PayloadChecksum.Of(payload));
+                file.Write(checksum);
             }
 
             File.Move(side, path, overwrite: true);
