@@ -64,6 +64,7 @@ internal static class RaceBenchmark
         var ghostShown = false;
         File.WriteAllText(Path.Combine(dataPath, AdSettings.FileName), "{ \"adsEnabled\": false }");
         var started = Stopwatch.GetTimestamp();
+        var cpuStarted = ThreadCpu.Milliseconds();
         var clock = new ManualClock();
         using var host = new GameHost(WorldDevices.Headless(clock), dataPath, logToConsole: false, logToFile: false);
         using var audio = new NullAudioOutput(mixes: true);
@@ -77,6 +78,7 @@ internal static class RaceBenchmark
 
         var frames = new List<long>(8_000);
         var raceStarted = 0L;
+        double? cpuRaceStarted = null;
         var lapStarted = 0L;
         var lapEnded = 0L;
         var lapTime = 0f;
@@ -121,6 +123,7 @@ internal static class RaceBenchmark
             {
                 raceFrames = true; // the car is on the grid and the intro plays: the next frame is the countdown's first
                 raceStarted = frameEnd;
+                cpuRaceStarted = ThreadCpu.Milliseconds();
             }
 
             if (!ghostShown && controller.IsAlive() && controller.GetComponent<GhostRace>()?.GhostCar is { ActiveSelf: true })
@@ -150,6 +153,11 @@ internal static class RaceBenchmark
         output.WriteLine($"{prefix}finished: {(finished && lapEnded > 0 ? "true" : "false")}");
         output.WriteLine(string.Create(invariant, $"{prefix}lap_time_s: {lapTime:F2}"));
         output.WriteLine(string.Create(invariant, $"{prefix}load_ms: {(raceStarted - started) * 1000 / seconds:F0}"));
+        if (cpuStarted is { } cpuFrom && cpuRaceStarted is { } cpuTo)
+        {
+            output.WriteLine(string.Create(invariant, $"{prefix}load_cpu_ms: {cpuTo - cpuFrom:F0}"));
+        }
+
         output.WriteLine(string.Create(invariant, $"{prefix}sim_seconds_per_real_second_lap: {lapTime / Math.Max((lapEnded - lapStarted) / seconds, 1e-6):F0}"));
         output.WriteLine(string.Create(invariant, $"{prefix}sim_seconds_per_real_second_whole: {gameTime / Math.Max((ended - started) / seconds, 1e-6):F0}"));
         output.WriteLine($"{prefix}race_frames: {frames.Count}");
