@@ -5,9 +5,9 @@ namespace NitroSprint.Game;
 /// <summary>
 /// The best lap of each map, sub-level and car, kept in "ghosts.bin" beside "data.json". The file is read on
 /// first use; every lap kept rewrites it atomically, encoded and written by the writer thread
-/// (<see cref="QueuedFile"/>) from the laps as they were kept, so the result screen doesn't wait for it. A file that can't be used (damaged, cut off, another
-/// format) is moved aside as "ghosts.bin.broken-&lt;UTC time&gt;", the log says why, and the store starts empty:
-/// a ghost is never worth a crash or a lost save. Main thread only.
+/// (<see cref="QueuedFile"/>) from the laps as they were kept, so the result screen doesn't wait for it. A file
+/// that can't be used (damaged, cut off, another format) is moved aside as "ghosts.bin.broken-&lt;UTC time&gt;",
+/// the log says why, and the store starts empty: a ghost is never worth a crash or a lost save. Main thread only.
 /// </summary>
 public sealed class GhostStore
 {
@@ -111,9 +111,6 @@ public sealed class GhostStore
         Save();
         return true;
     }
-
-    /// <summary>Blocks until every lap kept so far is written (or its write has failed and been logged).</summary>
-    public void WaitForWrites() => file.Wait();
 
     // Kept laps are never changed, so the writer thread encodes this copy of the list while the game goes on.
     private void Save()
