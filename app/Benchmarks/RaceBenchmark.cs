@@ -89,6 +89,8 @@ internal static class RaceBenchmark
         var gameTime = 0.0;
         var raceFrames = false;
         var finished = false;
+        long finishFrame = 0;
+        long resultFrame = 0;
         for (var frame = 0; gameTime < RaceLimitSeconds; frame++)
         {
             var compiledBefore = JitInfo.GetCompiledMethodCount(currentThread: true);
@@ -103,6 +105,7 @@ internal static class RaceBenchmark
             var controller = LevelManager.Instance.currentLevelController;
             if (UIManager.Instance.TryGetPanel<SubMissionPanel>(UILayerType.Normal) is not null)
             {
+                resultFrame = frameEnd - frameStart;
                 finished = true;
                 break;
             }
@@ -140,6 +143,7 @@ internal static class RaceBenchmark
             {
                 lapEnded = frameEnd;
                 lapTime = controller.LevelTime;
+                finishFrame = frameEnd - frameStart;
             }
         }
 
@@ -167,6 +171,8 @@ internal static class RaceBenchmark
         output.WriteLine(string.Create(invariant, $"{prefix}frame_us_median: {median * toUs:F0}"));
         output.WriteLine(string.Create(invariant, $"{prefix}frame_us_max: {(sorted.Length > 0 ? sorted[^1] : 0) * toUs:F0}"));
         output.WriteLine($"{prefix}frames_over_twice_median: {sorted.Count(f => f > 2 * median)}");
+        output.WriteLine(string.Create(invariant, $"{prefix}finish_frame_us: {finishFrame * toUs:F0}"));
+        output.WriteLine(string.Create(invariant, $"{prefix}result_frame_us: {resultFrame * toUs:F0}"));
         output.WriteLine($"{prefix}race_jit_methods: {jitMethods}");
         output.WriteLine(string.Create(invariant, $"{prefix}race_jit_ms: {jitTime.TotalMilliseconds:F2}"));
         output.WriteLine(string.Create(invariant, $"{prefix}peak_rss_mib: {PeakMemory.Mib():F0}"));

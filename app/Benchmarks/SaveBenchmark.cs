@@ -6,7 +6,10 @@ using NitroSprint.Game;
 
 namespace NitroSprint.App;
 
-/// <summary>How long a durable save of the player's record takes: write a side file, flush it to disk, rename it over.</summary>
+/// <summary>
+/// How long a save of the player's record takes the frame that makes it (serialize and hand over to the writer
+/// thread), and how long until it is durably on the disk (side file written, flushed, renamed over).
+/// </summary>
 internal static class SaveBenchmark
 {
     private const int Warmup = 20;
@@ -22,25 +25,32 @@ internal static class SaveBenchmark
             host.Boot(0, null);
             var data = DataUtil.Instance.data;
             var samples = new long[Saves];
+            var toDisk = new long[Saves];
             for (var i = 0; i < Warmup + Saves; i++)
             {
                 data.Coin = i; // a real change each time, as a race payout would make
                 var started = Stopwatch.GetTimestamp();
                 DataUtil.Instance.SaveData();
                 var elapsed = Stopwatch.GetTimestamp() - started;
+                DataUtil.Instance.WaitForSaves();
+                var landed = Stopwatch.GetTimestamp() - started;
                 if (i >= Warmup)
                 {
                     samples[i - Warmup] = elapsed;
+                    toDisk[i - Warmup] = landed;
                 }
             }
 
             Array.Sort(samples);
+            Array.Sort(toDisk);
             var toMs = 1000.0 / Stopwatch.Frequency;
             var invariant = CultureInfo.InvariantCulture;
             output.WriteLine($"saves: {Saves}");
             output.WriteLine($"file_bytes: {new FileInfo(Path.Combine(dataPath, DataUtil.FileName)).Length}");
             output.WriteLine(string.Create(invariant, $"save_ms_median: {samples[Saves / 2] * toMs:F3}"));
             output.WriteLine(string.Create(invariant, $"save_ms_p99: {samples[(int)(Saves * 0.99)] * toMs:F3}"));
+            output.WriteLine(string.Create(invariant, $"save_to_disk_ms_median: {toDisk[Saves / 2] * toMs:F3}"));
+            output.WriteLine(string.Create(invariant, $"save_to_disk_ms_p99: {toDisk[(int)(Saves * 0.99)] * toMs:F3}"));
         }
         finally
         {

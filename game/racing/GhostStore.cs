@@ -4,9 +4,10 @@ namespace NitroSprint.Game;
 
 /// <summary>
 /// The best lap of each map, sub-level and car, kept in "ghosts.bin" beside "data.json". The file is read on
-/// first use; every lap kept rewrites it atomically. A file that can't be used (damaged, cut off, another
-/// format) is moved aside as "ghosts.bin.broken-&lt;UTC time&gt;", the log says why, and the store starts empty:
-/// a ghost is never worth a crash or a lost save. Main thread only.
+/// first use; every lap kept rewrites it atomically, encoded and written by the writer thread
+/// (<see cref="QueuedFile"/>) from the laps as they were kept, so the result screen doesn't wait for it. A file
+/// that can't be used (damaged, cut off, another format) is moved aside as "ghosts.bin.broken-&lt;UTC time&gt;",
+/// the log says why, and the store starts empty: a ghost is never worth a crash or a lost save. Main thread only.
 /// </summary>
 public sealed class GhostStore
 {
@@ -14,6 +15,7 @@ public sealed class GhostStore
     private static readonly WorldLocal<GhostStore?> CurrentOfWorld = new(null);
 
     private readonly List<GhostLap> laps = [];
+    private readonly QueuedFile file;
 
     // Set when the file could neither be read nor moved aside: it is left as it is for this run.
     private bool leaveFile;
@@ -22,6 +24,7 @@ public sealed class GhostStore
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         FilePath = Path.Combine(folder, GhostFile.FileName);
+        file = new QueuedFile(FilePath, Written);
         Load();
     }
 
@@ -109,6 +112,7 @@ public sealed class GhostStore
         return true;
     }
 
+    // Kept laps are never changed, so the writer thread encodes this copy of the list while the game goes on.
     private void Save()
     {
         if (leaveFile)
@@ -116,11 +120,13 @@ public sealed class GhostStore
             return;
         }
 
-        try
-        {
-            AtomicFile.WriteAllBytes(FilePath, GhostFile.Encode(laps));
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        var kept = laps.ToArray();
+        file.Write(() => GhostFile.Encode(kept));
+    }
+
+    private void Written(Exception? error)
+    {
+        if (error is not null)
         {
             Log.Error($"{GhostFile.FileName} couldn't be written ({error.Message}); the ghosts stay in memory for this run.");
         }
@@ -128,6 +134,7 @@ public sealed class GhostStore
 
     private void Load()
     {
+        QueuedFile.WaitForAll(); // laps another store in this process kept are read as they landed
         if (!File.Exists(FilePath))
         {
             return;

@@ -17,6 +17,9 @@ public sealed class RaceScreens : IRaceScreens
         var screens = UIManager.Instance;
         screens.Prepare<LevelPrevPanel>(UILayerType.Top, 0);
         screens.Prepare<HUDPanel>(UILayerType.GamePlay, 0)?.SetLapProgress(0, checkpoints); // its lap labels made now
+
+        // The result too, its pictures painted with it: the frame that shows it then only fills it in.
+        screens.Prepare<SubMissionPanel>(UILayerType.Normal, 0);
     }
 
     public void ShowClock(string label) => Hud()?.SetTimeTMP(label);

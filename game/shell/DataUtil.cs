@@ -15,11 +15,13 @@ namespace NitroSprint.Game;
 /// </summary>
 /// <remarks>
 /// Nothing the player earned is ever written over. Every save replaces the file atomically, so an interrupted
-/// one leaves the previous save. A file that can't be used as a whole (empty, not JSON, not an object, cut off)
-/// is kept beside the new one as "data.json.broken-&lt;UTC time&gt;" and the game starts from a new record; a
+/// one leaves the previous save. A save serializes the record at once and hands the bytes to the writer thread
+/// (<see cref="QueuedFile"/>), so the frame that saves doesn't wait for the disk; the game's shutdown waits for
+/// every save handed over (<see cref="WaitForSaves"/>). A file that can't be used as a whole (empty, not JSON,
+/// not an object, cut off) is kept beside the new one as "data.json.broken-&lt;UTC time&gt;" and the game starts from a new record; a
 /// member whose stored value has the wrong type keeps its new-record value while the others load, and the
 /// file as it was is kept aside the same way. Until that copy exists no save touches the file. A save that
-/// fails is logged and leaves the record as it is; the next save tries again.
+/// fails is logged (as its write comes back) and leaves the record as it is; the next save tries again.
 /// </remarks>
 public sealed class DataUtil : Singleton<DataUtil>, IDisposable
 {
@@ -39,8 +41,8 @@ public sealed class DataUtil : Singleton<DataUtil>, IDisposable
     private readonly string path;
 
     // The file, the JSON buffer and its writer are kept from save to save, so a save allocates nothing (once
-    // the side file is prepared: see PrepareSave).
-    private readonly DurableFile file;
+    // the file's buffers have room: see PrepareSave).
+    private readonly QueuedFile file;
     private readonly ArrayBufferWriter<byte> json = new(1024);
     private Utf8JsonWriter? jsonWriter;
 
@@ -58,7 +60,10 @@ public sealed class DataUtil : Singleton<DataUtil>, IDisposable
     private DataUtil()
     {
         path = Path.Combine(Application.PersistentDataPath, FileName);
-        file = new DurableFile(path);
+        file = new QueuedFile(path, Written);
+
+        // A record saved by an earlier service in this process (a test's, a second world's) is read as it landed.
+        QueuedFile.WaitForAll();
         if (!File.Exists(path))
         {
             data = new GameData();
@@ -98,7 +103,10 @@ public sealed class DataUtil : Singleton<DataUtil>, IDisposable
         UpdateJsonData(text, out data);
     }
 
-    /// <summary>Writes the whole record to the file, synchronously. A failure is logged and the next save tries again.</summary>
+    /// <summary>
+    /// Serializes the whole record now and hands it to the writer thread, which writes it in the order saves were
+    /// made (a later save takes the place of one that still waits). A failure is logged and the next save tries again.
+    /// </summary>
     public void SaveData()
     {
         if ((unkeptBytes is not null || unkeptUnreadable) && TryKeepOriginalAside() is null)
@@ -112,41 +120,20 @@ public sealed class DataUtil : Singleton<DataUtil>, IDisposable
         writer.Reset(json);
         data.WriteUtf8Json(writer);
         writer.Flush();
-        try
-        {
-            file.Write(json.WrittenSpan);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            SaveFailed(error);
-            return;
-        }
-
-        if (failedSaves > 0)
-        {
-            Log.Info(string.Create(CultureInfo.InvariantCulture, $"{FileName} is saved again, after {failedSaves} save(s) that failed."));
-            failedSaves = 0;
-        }
+        file.Write(json.WrittenSpan);
     }
 
     /// <summary>
-    /// Opens the next save's side file now (a race's load calls it), so that the save at the finish allocates
-    /// nothing. A failure here is left to that save to meet and report.
+    /// Makes room for the record's next saves now (a race's load calls it), so that the save at the finish
+    /// allocates nothing, even if the record has grown a little by then.
     /// </summary>
-    public void PrepareSave()
-    {
-        try
-        {
-            file.Prepare();
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            // The save itself tries again and says why.
-        }
-    }
+    public void PrepareSave() => file.Reserve((json.WrittenCount * 2) + 256);
 
-    /// <summary>Closes and removes a side file prepared for a save that never came.</summary>
-    public void Dispose() => file.Dispose();
+    /// <summary>Blocks until every save made so far is on the disk or has failed (and been logged).</summary>
+    public void WaitForSaves() => file.Wait();
+
+    /// <summary>Waits for the saves made so far: nothing handed over is lost.</summary>
+    public void Dispose() => WaitForSaves();
 
     /// <summary>Why a save into <paramref name="folder"/> failed, in the player's terms rather than the system call's.</summary>
     public static string DescribeSaveFailure(string folder, Exception error)
@@ -171,6 +158,22 @@ public sealed class DataUtil : Singleton<DataUtil>, IDisposable
         return error is UnauthorizedAccessException
             ? $"the data folder {folder} may not be written ({error.Message})"
             : $"{error.Message}";
+    }
+
+    // A write has come back: on the disk (null), or failed.
+    private void Written(Exception? error)
+    {
+        if (error is not null)
+        {
+            SaveFailed(error);
+            return;
+        }
+
+        if (failedSaves > 0)
+        {
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"{FileName} is saved again, after {failedSaves} save(s) that failed."));
+            failedSaves = 0;
+        }
     }
 
     // The log says why once; the toast comes with every save that fails, when the player has just earned something.

@@ -35,12 +35,13 @@ public sealed class GameManager : SingletonMono<GameManager>
     /// <summary>Tells that the root has started; the menu scene is then loaded once more and the menu opens on it.</summary>
     protected override void Start() => Started?.Invoke();
 
-    /// <summary>The game root goes only when the game ends: keep the player's record once more.</summary>
+    /// <summary>The game root goes only when the game ends: keep the player's record once more, and see it on the disk.</summary>
     protected override void OnDestroy()
     {
         if (Instance == this)
         {
             DataUtil.Instance.SaveData();
+            DataUtil.Instance.WaitForSaves();
         }
     }
 

@@ -112,6 +112,7 @@ public sealed partial class SaveFileRecoveryTests
         data.Coin += 500;
         data.GarageArray[1] = true;
         DataUtil.Instance.SaveData();
+        DataUtil.Instance.WaitForSaves(); // its write has come back, and said how it went
 
         // Said once, in the player's terms, and shown on screen; the second failure is only counted.
         Assert.Equal(1, save.Logs.Count(LogLevel.Error, "Progress can't be saved"));
@@ -131,6 +132,7 @@ public sealed partial class SaveFileRecoveryTests
 
         side.Delete();
         DataUtil.Instance.SaveData();
+        DataUtil.Instance.WaitForSaves();
 
         Assert.Equal(data.ToJson(), save.ReadFile());
         Assert.True(save.Logs.Contains(LogLevel.Information, "data.json is saved again, after 2 save(s) that failed."));

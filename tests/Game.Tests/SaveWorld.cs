@@ -48,7 +48,9 @@ internal sealed class SaveWorld : IDisposable
     public DataUtil Start()
     {
         Singleton<DataUtil>.ResetForTests();
-        return DataUtil.Instance;
+        var service = DataUtil.Instance;
+        service.WaitForSaves(); // the start's own save has landed (or failed, and said so) before the test goes on
+        return service;
     }
 
     public void WriteFile(string text) => WriteFile(System.Text.Encoding.UTF8.GetBytes(text));
@@ -59,17 +61,23 @@ internal sealed class SaveWorld : IDisposable
         File.WriteAllBytes(FilePath, bytes);
     }
 
-    public byte[] ReadBytes() => File.ReadAllBytes(FilePath);
+    public byte[] ReadBytes() => SavedFile.ReadBytes(FilePath);
 
-    public string ReadFile() => File.ReadAllText(FilePath);
+    public string ReadFile() => SavedFile.ReadText(FilePath);
 
     /// <summary>The copies kept aside so far, oldest name first.</summary>
-    public string[] KeptAside() =>
-        Directory.Exists(DataPath) ? [.. Directory.GetFiles(DataPath, DataUtil.FileName + ".broken-*").Order(StringComparer.Ordinal)] : [];
+    public string[] KeptAside()
+    {
+        QueuedFile.WaitForAll();
+        return Directory.Exists(DataPath) ? [.. Directory.GetFiles(DataPath, DataUtil.FileName + ".broken-*").Order(StringComparer.Ordinal)] : [];
+    }
 
-    /// <summary>Side files and folders left in the data folder.</summary>
-    public string[] Leftovers() =>
-        Directory.Exists(DataPath) ? Directory.GetFileSystemEntries(DataPath, "*.tmp") : [];
+    /// <summary>Side files and folders left in the data folder, once every save handed over has landed.</summary>
+    public string[] Leftovers()
+    {
+        QueuedFile.WaitForAll();
+        return Directory.Exists(DataPath) ? Directory.GetFileSystemEntries(DataPath, "*.tmp") : [];
+    }
 
     /// <summary>Every payload the event carries from now on.</summary>
     public List<int> Record(string eventName)

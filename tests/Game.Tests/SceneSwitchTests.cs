@@ -113,6 +113,6 @@ public sealed class SceneSwitchTests : IDisposable
 
         Game.Host.Shutdown();
 
-        Assert.Contains("\"Coin\":4242", File.ReadAllText(save.FilePath), StringComparison.Ordinal);
+        Assert.Contains("\"Coin\":4242", SavedFile.ReadText(save.FilePath), StringComparison.Ordinal);
     }
 }

@@ -87,7 +87,10 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    /// <summary>Destroys every object, kept ones included, so that their destruction steps run.</summary>
+    /// <summary>
+    /// Destroys every object, kept ones included, so that their destruction steps run, then waits for every file
+    /// handed to the writer thread (the last saves among them) and reports how their writes went.
+    /// </summary>
     public void Shutdown()
     {
         if (shutDown)
@@ -97,6 +100,8 @@ public sealed class GameHost : IDisposable
 
         shutDown = true;
         World.DestroyEverything();
+        QueuedFile.WaitForAll();
+        QueuedFile.ReportAll();
         World.Errors.Flush();
     }
 

@@ -35,7 +35,7 @@ public sealed class ADCoinPanelTests
     {
         using var world = new EconomyWorld(adSettings: EconomyWorld.Settings(video: 5f));
         world.BootToMenu();
-        var before = File.ReadAllBytes(Path.Combine(world.DataPath, DataUtil.FileName));
+        var before = SavedFile.ReadBytes(Path.Combine(world.DataPath, DataUtil.FileName));
         var offer = Open(world, 1);
 
         if (how == "close the video")
@@ -53,7 +53,7 @@ public sealed class ADCoinPanelTests
         }
 
         Assert.Equal(0, world.Data.Coin);
-        Assert.Equal(before, File.ReadAllBytes(Path.Combine(world.DataPath, DataUtil.FileName)));
+        Assert.Equal(before, SavedFile.ReadBytes(Path.Combine(world.DataPath, DataUtil.FileName)));
     }
 
     [Fact]

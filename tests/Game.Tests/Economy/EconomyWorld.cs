@@ -74,7 +74,7 @@ internal sealed class EconomyWorld : IDisposable
     /// <summary>The record as "data.json" holds it now.</summary>
     public JsonElement SavedRecord()
     {
-        using var document = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(DataPath, DataUtil.FileName)));
+        using var document = JsonDocument.Parse(SavedFile.ReadBytes(Path.Combine(DataPath, DataUtil.FileName)));
         return document.RootElement.Clone();
     }
 

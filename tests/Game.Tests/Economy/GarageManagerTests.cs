@@ -102,7 +102,7 @@ public sealed class GarageManagerTests
         using var world = new EconomyWorld(Table());
         world.BootToMenu();
         world.Data.Coin = 5999;
-        var before = File.ReadAllBytes(Path.Combine(world.DataPath, DataUtil.FileName));
+        var before = SavedFile.ReadBytes(Path.Combine(world.DataPath, DataUtil.FileName));
 
         Assert.False(GarageManager.Instance.BuyVehicle(CoinCar));
         Assert.False(GarageManager.Instance.BuyVehicle(CoinCar));
@@ -126,7 +126,7 @@ public sealed class GarageManagerTests
     {
         using var world = new EconomyWorld(Table(), adSettings: EconomyWorld.Settings(domestic: domestic));
         world.Data.SP = 49;
-        var before = File.ReadAllBytes(Path.Combine(world.DataPath, DataUtil.FileName));
+        var before = SavedFile.ReadBytes(Path.Combine(world.DataPath, DataUtil.FileName));
 
         Assert.False(GarageManager.Instance.BuyVehicle(PointsCar));
 
@@ -146,7 +146,7 @@ public sealed class GarageManagerTests
         using var world = new EconomyWorld(Table());
         world.Data.Coin = 100000;
         world.Data.SP = 1000;
-        var before = File.ReadAllBytes(Path.Combine(world.DataPath, DataUtil.FileName));
+        var before = SavedFile.ReadBytes(Path.Combine(world.DataPath, DataUtil.FileName));
 
         Assert.Equal(result, GarageManager.Instance.BuyVehicle(index));
 
@@ -168,7 +168,7 @@ public sealed class GarageManagerTests
         Assert.Equal((coins, points), (world.Data.Coin, world.Data.SP));
         Assert.Equal([true, false, false, false, false, false], world.Data.GarageArray);
         Assert.Equal(0, GarageManager.Instance.CurrentVehicleIndex);
-        Assert.Equal(fileBefore, File.ReadAllBytes(Path.Combine(world.DataPath, DataUtil.FileName)));
+        Assert.Equal(fileBefore, SavedFile.ReadBytes(Path.Combine(world.DataPath, DataUtil.FileName)));
     }
 
     private static List<int> Record(string eventName)

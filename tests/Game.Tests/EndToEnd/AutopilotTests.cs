@@ -43,7 +43,7 @@ public sealed class AutopilotTests
         Assert.InRange(scoring.Coins, min, max - 1);
 
         // "data.json" as the win saved it.
-        using (var saved = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(race.Economy.DataPath, DataUtil.FileName))))
+        using (var saved = JsonDocument.Parse(SavedFile.ReadBytes(Path.Combine(race.Economy.DataPath, DataUtil.FileName))))
         {
             var root = saved.RootElement;
             Assert.Equal((int)time, root.GetProperty("LevelTimeArray")[map][subLevel].GetInt32());

@@ -71,11 +71,11 @@ public sealed class GarageVisitTests
 
         // The points car with 100 of its 800 points: a toast, and nothing else changes, on screen or on disk.
         world.Click(garage.v_cards[PointsCar]);
-        var before = File.ReadAllText(Path.Combine(world.DataPath, DataUtil.FileName));
+        var before = SavedFile.ReadText(Path.Combine(world.DataPath, DataUtil.FileName));
         world.Click(garage.buyBtn);
         Assert.Equal([GarageManager.TooFewPointsToastDomestic], world.Toasts);
         Assert.Equal((100, false, CoinCar), (world.Data.SP, world.Data.GarageArray[PointsCar], GarageManager.Instance.CurrentVehicleIndex));
-        Assert.Equal(before, File.ReadAllText(Path.Combine(world.DataPath, DataUtil.FileName)));
+        Assert.Equal(before, SavedFile.ReadText(Path.Combine(world.DataPath, DataUtil.FileName)));
         Assert.True(garage.buyBtn.GameObject.ActiveSelf);
         Assert.Equal(rows[PointsCar]!.name, garage.vehicleNameTMP.Text);
 

@@ -77,7 +77,7 @@ public sealed class GhostTests : IDisposable
         var (lap, _) = Lap(seconds: 50f, steps: 300);
         Assert.True(store.Offer(lap));
         Assert.Single(new GhostStore(folder).Laps);
-        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        Assert.Equal(bytes, SavedFile.ReadBytes(aside));
     }
 
     [Fact]
@@ -85,11 +85,11 @@ public sealed class GhostTests : IDisposable
     {
         var store = new GhostStore(folder);
         Assert.True(store.Offer(Lap(seconds: 60f, steps: 400).Lap));
-        var written = File.ReadAllBytes(FilePath);
+        var written = SavedFile.ReadBytes(FilePath);
 
         Assert.False(store.Offer(Lap(seconds: 65f, steps: 420).Lap));
         Assert.False(store.Offer(Lap(seconds: 60f, steps: 400).Lap)); // a tie keeps the first
-        Assert.Equal(written, File.ReadAllBytes(FilePath));
+        Assert.Equal(written, SavedFile.ReadBytes(FilePath));
 
         Assert.True(store.Offer(Lap(seconds: 55f, steps: 380).Lap));
         var kept = Assert.Single(new GhostStore(folder).Laps);

@@ -65,7 +65,7 @@ public sealed class GaragePanelTests
         using var world = new HubWorld();
         var garage = Open(world);
         world.Click(garage.v_cards[5]);
-        var before = File.ReadAllText(Path.Combine(world.Economy.DataPath, DataUtil.FileName));
+        var before = SavedFile.ReadText(Path.Combine(world.Economy.DataPath, DataUtil.FileName));
 
         world.Click(garage.detailBtn!);
         world.Seconds(0.5);
@@ -82,7 +82,7 @@ public sealed class GaragePanelTests
         Assert.Equal(5, GarageManager.Instance.CurrentVehicleIndex);
         Assert.False(world.Data.GarageArray[5]);
         Assert.True(world.Economy.Logs.Contains(LogLevel.Information, VehicleSubPanel.TrialLog));
-        Assert.Equal(before, File.ReadAllText(Path.Combine(world.Economy.DataPath, DataUtil.FileName)));
+        Assert.Equal(before, SavedFile.ReadText(Path.Combine(world.Economy.DataPath, DataUtil.FileName)));
         Assert.Same(card, UIManager.Instance.TryGetPanel<VehicleSubPanel>(UILayerType.Normal)); // stays open
 
         world.Click(card.closeBtn!);

@@ -67,12 +67,12 @@ public sealed class SettingPanelTests
         world.StartRace();
         world.Data.GlobalMusic = false;
         DataUtil.Instance.SaveData();
-        var before = File.ReadAllBytes(Path.Combine(world.Economy.DataPath, DataUtil.FileName));
+        var before = SavedFile.ReadBytes(Path.Combine(world.Economy.DataPath, DataUtil.FileName));
 
         var settings = world.OpenSettings();
         Assert.False(settings.musicToggle!.IsOn);
         Assert.True(settings.afxToggle!.IsOn);
-        Assert.Equal(before, File.ReadAllBytes(Path.Combine(world.Economy.DataPath, DataUtil.FileName))); // showing the switches saves nothing
+        Assert.Equal(before, SavedFile.ReadBytes(Path.Combine(world.Economy.DataPath, DataUtil.FileName))); // showing the switches saves nothing
 
         world.Click(settings.musicToggle);
 
@@ -169,7 +169,7 @@ public sealed class SettingPanelTests
         DataUtil.Instance.SaveData();
         var controller = world.StartRace();
         controller.LevelTime = 61f;
-        var before = File.ReadAllBytes(Path.Combine(world.Economy.DataPath, DataUtil.FileName));
+        var before = SavedFile.ReadBytes(Path.Combine(world.Economy.DataPath, DataUtil.FileName));
         var settings = world.OpenSettings();
 
         world.Click(settings.exitBtn!);
@@ -179,7 +179,7 @@ public sealed class SettingPanelTests
         Assert.NotNull(world.Menu);
         Assert.Null(UIManager.Instance.TryGetPanel<HUDPanel>(UILayerType.GamePlay));
         Assert.Equal(1f, Time.TimeScale);
-        Assert.Equal(before, File.ReadAllBytes(Path.Combine(world.Economy.DataPath, DataUtil.FileName)));
+        Assert.Equal(before, SavedFile.ReadBytes(Path.Combine(world.Economy.DataPath, DataUtil.FileName)));
         Assert.Equal((777, 95), (world.Data.Coin, world.Data.LevelTimeArray[0][0]));
     }
 }

@@ -139,7 +139,7 @@ public sealed class SubMissionPanelTests
         var panel = Open();
         panel.SetData(75, 2, RaceCoins);
         world.Game.Frames(120);
-        var saved = File.ReadAllBytes(Path.Combine(world.DataPath, DataUtil.FileName));
+        var saved = SavedFile.ReadBytes(Path.Combine(world.DataPath, DataUtil.FileName));
 
         world.Click(panel.adBtn!);
         world.Game.Frames(60);
@@ -147,7 +147,7 @@ public sealed class SubMissionPanelTests
         world.Game.Frames(1, 10.0);
 
         Assert.Equal(1000 + RaceCoins, world.Data.Coin);
-        Assert.Equal(saved, File.ReadAllBytes(Path.Combine(world.DataPath, DataUtil.FileName)));
+        Assert.Equal(saved, SavedFile.ReadBytes(Path.Combine(world.DataPath, DataUtil.FileName)));
         Assert.Same(panel, UIManager.Instance.TryGetPanel<SubMissionPanel>(UILayerType.Normal));
         Assert.Equal(RaceScene, world.Game.World.ActiveScene.BuildIndex);
         Assert.True(panel.adBtn!.Interactable && panel.noBtn!.Interactable);
@@ -183,7 +183,7 @@ public sealed class SubMissionPanelTests
         var panel = Open();
         panel.SetData(75, 2, RaceCoins);
         world.Game.Frames(120);
-        var saved = File.ReadAllBytes(Path.Combine(world.DataPath, DataUtil.FileName));
+        var saved = SavedFile.ReadBytes(Path.Combine(world.DataPath, DataUtil.FileName));
         var before = world.Logs.Entries.Count;
 
         world.Click(panel.noBtn!);
@@ -193,7 +193,7 @@ public sealed class SubMissionPanelTests
         ScreenAssert.OpenedOrMissing<LuckyBoxPanel>(world, UILayerType.Normal, 0);
         ScreenAssert.NothingElseWentWrong<LuckyBoxPanel>(world, before);
         Assert.Equal(1000, world.Data.Coin);
-        Assert.Equal(saved, File.ReadAllBytes(Path.Combine(world.DataPath, DataUtil.FileName)));
+        Assert.Equal(saved, SavedFile.ReadBytes(Path.Combine(world.DataPath, DataUtil.FileName)));
         Assert.False(world.Ads.IsVideoPlaying);
         Assert.Equal(RaceScene, world.Game.World.ActiveScene.BuildIndex);
     }
