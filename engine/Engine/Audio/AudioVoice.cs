@@ -90,11 +90,11 @@ internal struct AudioVoice
 
         if (clip.Streamed is { } checkedReads)
         {
-            Mix(checkedReads, output, first, frames, lowest, inside, ref source, step, loop, gain, gainStep);
+            Mix(checkedReads, windowed: true, output, first, frames, lowest, inside, ref source, step, loop, gain, gainStep);
         }
         else
         {
-            Mix(new ArrayFrames(clip.RawData, clip.Channels), output, first, frames, lowest, inside, ref source, step, loop, gain, gainStep);
+            Mix(new ArrayFrames(clip.RawData, clip.Channels), windowed: false, output, first, frames, lowest, inside, ref source, step, loop, gain, gainStep);
         }
     }
 
@@ -103,9 +103,10 @@ internal struct AudioVoice
     /// Reads from frame <paramref name="lowest"/> to below <paramref name="inside"/> (whose next frame is at hand too)
     /// go straight to <paramref name="source"/>, the interleaved samples from frame <paramref name="lowest"/>; the rest
     /// wrap, end or fade through the checked reads. Both make the same sums, so where a clip's samples live does not
-    /// change its sound. A checked read may move a streamed clip's window, so the straight path ends at the first.
+    /// change its sound. A checked read may move a <paramref name="windowed"/> clip's window (a streamed one's), so the
+    /// straight path ends at the first. (A flag, not a type test on the samples: unoptimized code boxes them for that.)
     /// </summary>
-    private void Mix<TFrames>(TFrames samples, Span<float> output, int first, int frames, int lowest, int inside, ref float source,
+    private void Mix<TFrames>(TFrames samples, bool windowed, Span<float> output, int first, int frames, int lowest, int inside, ref float source,
         double step, bool loop, float gain, float gainStep)
         where TFrames : IClipFrames
     {
@@ -115,7 +116,6 @@ internal struct AudioVoice
         var startGain = LastGain;
         ref var target = ref MemoryMarshal.GetReference(output);
         var span = (uint)Math.Max(0, inside - lowest);
-        var windowed = samples is StreamedSamples;
         for (var i = first; i < frames; i++)
         {
             if ((uint)((int)position - lowest) < span)
