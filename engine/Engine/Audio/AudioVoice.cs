@@ -33,6 +33,9 @@ internal struct AudioVoice
         new() { Clip = clip, Position = 0, VolumeScale = volumeScale, LastGain = gain, Active = clip.Frames > 0 };
 
     /// <summary>Adds this voice into <paramref name="output"/> (interleaved stereo at <paramref name="outputRate"/>), ramping to <paramref name="gain"/>.</summary>
+    // Optimized from the first call: its 256-bit code is left out of the ahead-of-time image, and the first race
+    // would otherwise mix through unoptimized code until the call count brought it to the compiler's queue.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Render(Span<float> output, int outputRate, float pitch, bool loop, float gain)
     {
         var clip = Clip;
@@ -204,6 +207,7 @@ internal struct AudioVoice
     /// frames one apart, from the first frame at <paramref name="source"/>: lane by lane the same sums in the same order (the fraction is 0), so the mix is unchanged.
     /// Returns <paramref name="count"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int MixWholeFrames(ref float source, ref float target, int count, bool stereo, float startGain, float gainStep)
     {
         var zero = Vector256<float>.Zero;
