@@ -22,6 +22,9 @@ internal static class RaceCodeWarmup
 {
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
+    // More calls than the app's call count threshold (App.csproj), so what is called this often is recompiled at full speed.
+    private const int RepeatedCalls = 600;
+
     public static void Run(World world, RigidBodyShape shape)
     {
         Rotations(shape.RigidBody.Position.Y);
@@ -64,17 +67,23 @@ internal static class RaceCodeWarmup
         Compile(readValue?.MakeGenericMethod(typeof(float)));
     }
 
-    // The same calls PhysicsWorld's sphere cast and sphere overlap make, so their generic code is the race's.
+    // The same calls PhysicsWorld's sphere cast and sphere overlap make, so their generic code is the race's. The
+    // race makes them several times a step; made here more often than the app's call count threshold, they are
+    // recompiled at full speed during the start instead of running unoptimized through half the first race.
     private static void Queries(World world, RigidBodyShape shape)
     {
         var start = new JVector(0f, 3f, 0f);
         var down = -JVector.UnitY;
-        world.DynamicTree.SweepCastSphere(0.5f, start, down, 10f, null, null, out _, out _, out _, out _, out _);
         var candidates = new List<IDynamicTreeProxy>();
-        world.DynamicTree.Query(candidates, new JBoundingBox(new JVector(-1f), new JVector(1f)));
         var sphere = SupportPrimitives.CreateSphere(0.5f);
         var body = shape.RigidBody;
-        NarrowPhase.Overlap(sphere, shape, body.Orientation, body.Position - start);
+        for (var i = 0; i < RepeatedCalls; i++)
+        {
+            world.DynamicTree.SweepCastSphere(0.5f, start, down, 10f, null, null, out _, out _, out _, out _, out _);
+            candidates.Clear();
+            world.DynamicTree.Query(candidates, new JBoundingBox(new JVector(-1f), new JVector(1f)));
+            NarrowPhase.Overlap(sphere, shape, body.Orientation, body.Position - start);
+        }
     }
 
     // Euler angles become quaternions through the framework's vectorised sine and cosine (generic code of its own).

@@ -14,10 +14,14 @@ namespace NitroSprint.App;
 /// and course read once (the JSON readers' and the courses' first use, some tens of milliseconds), and a ball rolled
 /// over two road triangles in a physics world of its own, which compiles the process's first contact solve and
 /// sphere sweep (about 10 ms of the compiler, much of it at full optimization) instead of in a race's first countdown
-/// frames. Nothing of it reaches the game's worlds.
+/// frames. It rolls for more steps than a method is called before it is recompiled at full speed (the app's call
+/// count threshold), so the solver's hot code is queued for that during the start rather than the race. Nothing of
+/// it reaches the game's worlds.
 /// </summary>
 internal static class RaceWarmup
 {
+    private const int WarmSteps = 600;
+
     public static void Start() => _ = Task.Run(Run);
 
     private static void Run()
@@ -47,8 +51,13 @@ internal static class RaceWarmup
             var sphere = new SphereShape(0.5f);
             ball.AddShape(sphere);
             ball.Position = new JVector(0f, 0.45f, 0f);
-            for (var i = 0; i < 40; i++)
+            for (var i = 0; i < WarmSteps; i++)
             {
+                if (ball.Position.X > 15f)
+                {
+                    ball.Position = new JVector(-15f, ball.Position.Y, 0f); // back over the road, to roll on
+                }
+
                 ball.Velocity = new JVector(4f, ball.Velocity.Y - 0.2f, 0f);
                 world.Step(0.02f, multiThread: false);
                 world.DynamicTree.SweepCast(sphere, JQuaternion.Identity, ball.Position + JVector.UnitY, -JVector.UnitY, null, null, out _, out _, out _, out _, out _);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
@@ -20,6 +21,8 @@ public sealed class AudioMixerEngine
     public int SourceCount => sources.Count;
 
     /// <summary>Writes the next <c>output.Length / 2</c> frames of the mix, replacing what was there.</summary>
+    // Optimized from the first call, like the voices' mix: the ahead-of-time image leaves out its 256-bit code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Mix(Span<float> output)
     {
         if (output.Length % 2 != 0)

@@ -33,6 +33,9 @@ internal struct AudioVoice
         new() { Clip = clip, Position = 0, VolumeScale = volumeScale, LastGain = gain, Active = clip.Frames > 0 };
 
     /// <summary>Adds this voice into <paramref name="output"/> (interleaved stereo at <paramref name="outputRate"/>), ramping to <paramref name="gain"/>.</summary>
+    // Optimized from the first call: its 256-bit code is left out of the ahead-of-time image, and the first race
+    // would otherwise mix through unoptimized code until the call count brought it to the compiler's queue.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Render(Span<float> output, int outputRate, float pitch, bool loop, float gain)
     {
         var clip = Clip;
@@ -57,39 +60,56 @@ internal struct AudioVoice
 
         var step = pitch * clip.SampleRate / (double)outputRate;
         var gainStep = (gain - LastGain) / frames;
-        if (clip.Streamed is { } streamed)
-        {
-            // No read is inside an array: every frame takes the checked path, through the file's window.
-            Mix(streamed, output, 0, frames, 0, ref Unsafe.NullRef<float>(), step, loop, gain, gainStep);
-            return;
-        }
-
-        var data = clip.RawData;
+        var position = Position;
         var clipFrames = clip.Frames;
         var stereo = clip.Channels == 2;
-        var position = Position;
+        ref float source = ref Unsafe.NullRef<float>();
+        int lowest;
+        int inside;
+        if (clip.Streamed is { } streamed)
+        {
+            // The block's frames are read from the file's window as if it were the clip's array.
+            var from = Math.Min((int)position, clipFrames - 1);
+            var to = (int)Math.Min(clipFrames - 1, position + (frames * step) + 1);
+            source = ref streamed.Cover(from, to, out lowest, out var count);
+            inside = Math.Min(lowest + count, clipFrames) - 1;
+        }
+        else
+        {
+            var data = clip.RawData;
+            lowest = 0;
+            inside = data.Length >= clipFrames * (stereo ? 2 : 1) ? clipFrames - 1 : 0;
+            source = ref MemoryMarshal.GetArrayDataReference(data);
+        }
 
-        // Reads whose frame and the next both lie inside the clip take a path without checks; the same sums as below.
-        var inside = data.Length >= clipFrames * (stereo ? 2 : 1) ? clipFrames - 1 : 0;
-        ref var source = ref MemoryMarshal.GetArrayDataReference(data);
+        // Reads whose frame and the next both lie inside the samples at hand take a path without checks; the same sums as below.
         var first = 0;
-        if (step == 1.0 && position < inside && position == Math.Floor(position) && Vector256.IsHardwareAccelerated)
+        if (step == 1.0 && position >= lowest && position < inside && position == Math.Floor(position) && Vector256.IsHardwareAccelerated)
         {
             // A clip at the mix's rate and pitch 1 from a whole frame (music, most effects): four frames at a time.
-            first = MixWholeFrames(ref source, ref MemoryMarshal.GetReference(output), (int)position, Math.Min(frames, inside - (int)position) & ~3, stereo, LastGain, gainStep);
+            first = MixWholeFrames(ref Unsafe.Add(ref source, ((int)position - lowest) * clip.Channels), ref MemoryMarshal.GetReference(output), Math.Min(frames, inside - (int)position) & ~3, stereo, LastGain, gainStep);
             Position = position + first;
         }
 
-        Mix(new ArrayFrames(data, clip.Channels), output, first, frames, inside, ref source, step, loop, gain, gainStep);
+        if (clip.Streamed is { } checkedReads)
+        {
+            Mix(checkedReads, windowed: true, output, first, frames, lowest, inside, ref source, step, loop, gain, gainStep);
+        }
+        else
+        {
+            Mix(new ArrayFrames(clip.RawData, clip.Channels), windowed: false, output, first, frames, lowest, inside, ref source, step, loop, gain, gainStep);
+        }
     }
 
     /// <summary>
     /// Mixes frames <paramref name="first"/> to <paramref name="frames"/> of the block from <paramref name="samples"/>.
-    /// Reads below frame <paramref name="inside"/> (whose next frame is in the clip too) go straight to
-    /// <paramref name="source"/>, the interleaved samples; the rest wrap, end or fade through the checked reads. Both
-    /// make the same sums, so where a clip's samples live does not change its sound.
+    /// Reads from frame <paramref name="lowest"/> to below <paramref name="inside"/> (whose next frame is at hand too)
+    /// go straight to <paramref name="source"/>, the interleaved samples from frame <paramref name="lowest"/>; the rest
+    /// wrap, end or fade through the checked reads. Both make the same sums, so where a clip's samples live does not
+    /// change its sound. A checked read may move a <paramref name="windowed"/> clip's window (a streamed one's), so the
+    /// straight path ends at the first. (A flag, not a type test on the samples: unoptimized code boxes them for that.)
     /// </summary>
-    private void Mix<TFrames>(TFrames samples, Span<float> output, int first, int frames, int inside, ref float source,
+    private void Mix<TFrames>(TFrames samples, bool windowed, Span<float> output, int first, int frames, int lowest, int inside, ref float source,
         double step, bool loop, float gain, float gainStep)
         where TFrames : IClipFrames
     {
@@ -98,12 +118,14 @@ internal struct AudioVoice
         var position = Position;
         var startGain = LastGain;
         ref var target = ref MemoryMarshal.GetReference(output);
+        var span = (uint)Math.Max(0, inside - lowest);
         for (var i = first; i < frames; i++)
         {
-            if (position < inside)
+            if ((uint)((int)position - lowest) < span)
             {
-                var at = (int)position;
-                var part = (float)(position - at);
+                var whole = (int)position;
+                var at = whole - lowest;
+                var part = (float)(position - whole);
                 float l;
                 float r;
                 if (stereo)
@@ -125,6 +147,11 @@ internal struct AudioVoice
                 Unsafe.Add(ref o, 1) += r * gi;
                 position += step;
                 continue;
+            }
+
+            if (windowed)
+            {
+                span = 0;
             }
 
             if (position >= clipFrames)
@@ -177,10 +204,11 @@ internal struct AudioVoice
 
     /// <summary>
     /// The inside path of <see cref="Render"/> for <paramref name="count"/> frames (a multiple of four) read from whole
-    /// frames one apart: lane by lane the same sums in the same order (the fraction is 0), so the mix is unchanged.
+    /// frames one apart, from the first frame at <paramref name="source"/>: lane by lane the same sums in the same order (the fraction is 0), so the mix is unchanged.
     /// Returns <paramref name="count"/>.
     /// </summary>
-    private static int MixWholeFrames(ref float source, ref float target, int at, int count, bool stereo, float startGain, float gainStep)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static int MixWholeFrames(ref float source, ref float target, int count, bool stereo, float startGain, float gainStep)
     {
         var zero = Vector256<float>.Zero;
         var frameNumbers = Vector256.Create(1f, 1f, 2f, 2f, 3f, 3f, 4f, 4f);
@@ -193,14 +221,14 @@ internal struct AudioVoice
             Vector256<float> sample;
             if (stereo)
             {
-                ref var a = ref Unsafe.Add(ref source, (at + i) * 2);
+                ref var a = ref Unsafe.Add(ref source, i * 2);
                 var now = Vector256.LoadUnsafe(ref a);
                 var next = Vector256.LoadUnsafe(ref Unsafe.Add(ref a, 2));
                 sample = now + ((next - now) * zero);
             }
             else
             {
-                ref var a = ref Unsafe.Add(ref source, at + i);
+                ref var a = ref Unsafe.Add(ref source, i);
                 var now = Vector128.LoadUnsafe(ref a);
                 var next = Vector128.LoadUnsafe(ref Unsafe.Add(ref a, 1));
                 var mono = now + ((next - now) * Vector128<float>.Zero);

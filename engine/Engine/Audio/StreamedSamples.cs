@@ -41,6 +41,22 @@ internal sealed class StreamedSamples : IClipFrames
         return window[((frame - windowStart) * Channels) + channel];
     }
 
+    /// <summary>
+    /// Makes the window hold frames <paramref name="from"/> to <paramref name="to"/> (as many of them as fit) and gives
+    /// its interleaved samples, the first of them frame <paramref name="first"/>, and how many frames it holds.
+    /// </summary>
+    public ref float Cover(int from, int to, out int first, out int count)
+    {
+        if ((uint)(from - windowStart) >= (uint)windowCount || (uint)(Math.Min(to, from + WindowFrames - 2) - windowStart) >= (uint)windowCount)
+        {
+            Fill(from);
+        }
+
+        first = windowStart;
+        count = windowCount;
+        return ref MemoryMarshal.GetArrayDataReference(window);
+    }
+
     // Starts a frame early, so a read of a frame and the one after it, or a little back, stays in the window.
     private void Fill(int frame)
     {

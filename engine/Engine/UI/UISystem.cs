@@ -367,10 +367,14 @@ public sealed class UISystem : IFrameSystem
             size = isRoot ? rect.Size : rect.SizeIn(parentRect, parentSize);
         }
 
-        var frame = FrameOf(node, rect, size, context, screenHeight);
+        // The frame is worked out only where something needs it: a mask's clip, a graphic drawn or hit-tested.
+        var frame = default(UIElementFrame);
+        var framed = false;
         var mask = rect is not null ? rect.RectMask : gameObject.GetComponent<RectMask>();
         if (mask is not null && mask.IsActiveAndEnabled)
         {
+            frame = FrameOf(node, rect, size, context, screenHeight);
+            framed = true;
             context = context with { Clip = context.Clip.Intersect(Bounds(frame)) };
             frame = new UIElementFrame(frame.Origin, frame.AxisX, frame.AxisY, frame.Alpha, context.Clip, frame.RectMin, frame.RectSize);
         }
@@ -381,9 +385,15 @@ public sealed class UISystem : IFrameSystem
             var components = gameObject.ComponentList;
             for (var i = 0; i < components.Count; i++)
             {
-                if (components[i] is not Graphic { IsActiveAndEnabled: true } graphic)
+                if (components[i] is not Graphic { IsActiveAndEnabled: true } graphic || !(emitting || (graphic.RaycastTarget && context.BlocksRaycasts)))
                 {
                     continue;
+                }
+
+                if (!framed)
+                {
+                    frame = FrameOf(node, rect, size, context, screenHeight);
+                    framed = true;
                 }
 
                 if (emitting)

@@ -11,6 +11,8 @@ public sealed class StreamedClipTests
     [InlineData(1, true, 1.37f)]
     [InlineData(2, false, 0.61f)]
     [InlineData(2, true, 1f)]
+    [InlineData(1, false, 1f)]
+    [InlineData(2, true, 3.9f)]
     public void AClipPlayedFromItsBakeSoundsExactlyAsTheSameClipInMemory(int channels, bool loop, float pitch)
     {
         using var folder = new TempFolder();
