@@ -59,8 +59,8 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
 
     // The same path in the own space of the last mesh body the sweep met: the triangles are tested where they are kept.
     private RigidBody? sweepBody;
-    private JVector sweepLocalStart;
-    private JVector sweepLocalPath;
+    private Vector3 sweepLocalStart;
+    private Vector3 sweepLocalPath;
 
     private PhysicsWorld(GameWorld host)
     {
@@ -956,8 +956,8 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
         if (body != sweepBody)
         {
             ref var data = ref body.Data;
-            sweepLocalStart = JVector.ConjugatedTransform(sweepStart - data.Position, data.Orientation);
-            sweepLocalPath = JVector.ConjugatedTransform(sweepPath, data.Orientation);
+            sweepLocalStart = JVector.ConjugatedTransform(sweepStart - data.Position, data.Orientation).ToNumerics();
+            sweepLocalPath = JVector.ConjugatedTransform(sweepPath, data.Orientation).ToNumerics();
             sweepBody = body;
         }
 
@@ -969,37 +969,38 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
     /// overlaps the triangle along each of the axes that can part them most often: the face's normal and the in-plane
     /// normal of each edge. False means they are apart; true may still be apart (a corner), for the narrow phase to say.
     /// The start and path are in the mesh body's own space, where the mesh keeps its vertices and unit face normals:
-    /// nothing is turned per triangle.
+    /// nothing is turned per triangle. (The sums are System.Numerics', which the ahead-of-time code of a first race
+    /// inlines; Jitter's vector calls it could not.)
     /// </summary>
-    private static bool PathNears(TriangleShape triangle, JVector start, JVector path, float reach)
+    private static bool PathNears(TriangleShape triangle, Vector3 start, Vector3 path, float reach)
     {
         var mesh = triangle.Mesh;
         ref readonly var corners = ref mesh.Indices[triangle.Index];
-        var normal = corners.Normal;
+        var normal = corners.Normal.ToNumerics();
         if (!(normal.LengthSquared() > 0.5f))
         {
             return true; // a sliver without a normal: leave it to the narrow phase
         }
 
         var vertices = mesh.Vertices;
-        var a = vertices[corners.IndexA] - start;
-        var b = vertices[corners.IndexB] - start;
-        var c = vertices[corners.IndexC] - start;
+        var a = vertices[corners.IndexA].ToNumerics() - start;
+        var b = vertices[corners.IndexB].ToNumerics() - start;
+        var c = vertices[corners.IndexC].ToNumerics() - start;
         var ab = b - a;
         var bc = c - b;
         var ca = a - c;
-        return Overlaps(normal, 1f) && Overlaps(JVector.Cross(normal, ab), ab.Length())
-            && Overlaps(JVector.Cross(normal, bc), bc.Length()) && Overlaps(JVector.Cross(normal, ca), ca.Length());
+        return Overlaps(normal, 1f) && Overlaps(Vector3.Cross(normal, ab), ab.Length())
+            && Overlaps(Vector3.Cross(normal, bc), bc.Length()) && Overlaps(Vector3.Cross(normal, ca), ca.Length());
 
         // Whether the triangle and the widened path overlap along the axis (of length scale).
-        bool Overlaps(JVector axis, float scale)
+        bool Overlaps(Vector3 axis, float scale)
         {
-            var pa = JVector.Dot(axis, a);
-            var pb = JVector.Dot(axis, b);
-            var pc = JVector.Dot(axis, c);
+            var pa = Vector3.Dot(axis, a);
+            var pb = Vector3.Dot(axis, b);
+            var pc = Vector3.Dot(axis, c);
             var triangleMin = MathF.Min(pa, MathF.Min(pb, pc));
             var triangleMax = MathF.Max(pa, MathF.Max(pb, pc));
-            var end = JVector.Dot(axis, path);
+            var end = Vector3.Dot(axis, path);
             var widen = reach * scale;
             return !(MathF.Min(0f, end) - widen > triangleMax || MathF.Max(0f, end) + widen < triangleMin);
         }
@@ -1023,7 +1024,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
 
         ref var data = ref mesh.Data;
         var centre = JVector.ConjugatedTransform(body.Data.Position - data.Position, data.Orientation);
-        return PathNears(triangle, centre, JVector.Zero, sphere.Radius + SweepMargin);
+        return PathNears(triangle, centre.ToNumerics(), Vector3.Zero, sphere.Radius + SweepMargin);
     }
 
     private static bool PairsInTree(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>

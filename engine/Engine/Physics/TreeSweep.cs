@@ -53,16 +53,16 @@ internal sealed class TreeSweep
         while (depth > 0)
         {
             ref readonly var node = ref nodes[stack[--depth]];
-            if (node.IsLeaf)
+            if (node.Proxy is { } leaf) // a leaf, as Jitter tells them
             {
-                if (node.Proxy is not ISweepTestable testable || !filter.Accepts(node.Proxy))
+                if (leaf is not ISweepTestable testable || !filter.Accepts(leaf))
                 {
                     continue;
                 }
 
                 Unsafe.SkipInit(out DynamicTree.SweepCastResult candidate);
                 var hit = testable.Sweep(support, orientation, position, direction, out candidate.PointA, out candidate.PointB, out candidate.Normal, out candidate.Lambda);
-                candidate.Entity = node.Proxy;
+                candidate.Entity = leaf;
                 if (!hit || candidate.Lambda > result.Lambda || !filter.AcceptsHit(candidate))
                 {
                     continue;
