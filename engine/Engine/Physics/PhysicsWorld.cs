@@ -84,6 +84,11 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
         // Two static bodies never touch, yet the tree would pair every overlapping road triangle at load and
         // prune them over the next ~128 steps, shrinking its pair table mid-countdown (a new array each halving).
         world.DynamicTree.Filter = PairsInTree;
+
+        // Jitter reworks a little of the tree every step so that it stays good as things move. Here only the cars
+        // move, and their leaves are put back where they fit best when they leave their boxes: the reworking cost a
+        // race about 1 µs a step and changed nothing the tree is asked (the pairs it finds are the same set).
+        world.DynamicTree.EnableAutomaticOptimization = false;
         Array.Fill(collidesWith, uint.MaxValue);
         rayFilter = AcceptsProxy;
     }
