@@ -942,6 +942,10 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
     // Far beyond both the narrow phase's tolerance and float rounding at the course's coordinates.
     private const float SweepMargin = 0.05f;
 
+    // The same for a resting contact, where no path is involved: with 5 cm a racing car's sphere sent five triangles a
+    // step to the narrow phase, of which it touched one or two.
+    private const float ContactMargin = 0.01f;
+
     /// <summary>Sets the path the sweep filters test triangles against; <paramref name="reach"/> bounds the shape from its centre.</summary>
     private void AimSweep(JVector start, JVector direction, float length, float reach)
     {
@@ -1013,7 +1017,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
 
     /// <summary>
     /// Whether a sphere of ours and a mesh triangle whose boxes overlap may touch, as the broad phase asks before
-    /// Jitter's narrow phase (an iterative overlap test) runs on the pair: a sphere more than <see cref="SweepMargin"/>
+    /// Jitter's narrow phase (an iterative overlap test) runs on the pair: a sphere more than <see cref="ContactMargin"/>
     /// clear of the triangle would find no contact there. The car's sphere meets some fifteen triangles' boxes a step
     /// and touches one to three of them. Other pairs are left to the narrow phase.
     /// </summary>
@@ -1029,7 +1033,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
 
         ref var data = ref mesh.Data;
         var centre = JVector.ConjugatedTransform(body.Data.Position - data.Position, data.Orientation);
-        return PathNears(triangle, centre.ToNumerics(), Vector3.Zero, sphere.Radius + SweepMargin);
+        return PathNears(triangle, centre.ToNumerics(), Vector3.Zero, sphere.Radius + ContactMargin);
     }
 
     private static bool PairsInTree(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
