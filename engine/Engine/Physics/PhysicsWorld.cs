@@ -937,7 +937,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
     /// the narrow phase would have found no touch on them, so the hit is the one it was.
     /// </summary>
     internal bool AcceptsCastProxy(IDynamicTreeProxy proxy) =>
-        AcceptsProxy(proxy) && (proxy is not TriangleShape triangle || SweepNears(triangle));
+        (proxy is not TriangleShape triangle || SweepNears(triangle)) && AcceptsProxy(proxy); // the path turns most away
 
     // Far beyond both the narrow phase's tolerance and float rounding at the course's coordinates.
     private const float SweepMargin = 0.05f;
@@ -1032,8 +1032,9 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
         }
 
         ref var data = ref mesh.Data;
-        var centre = JVector.ConjugatedTransform(body.Data.Position - data.Position, data.Orientation);
-        return PathNears(triangle, centre.ToNumerics(), Vector3.Zero, sphere.Radius + ContactMargin);
+        var offset = body.Data.Position.ToNumerics() - data.Position.ToNumerics();
+        var centre = Vector3.Transform(offset, Quaternion.Conjugate(data.Orientation.ToNumerics()));
+        return PathNears(triangle, centre, Vector3.Zero, sphere.Radius + ContactMargin);
     }
 
     private static bool PairsInTree(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
@@ -1048,7 +1049,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
     /// </summary>
     internal bool AcceptsWallProxy(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static }
-        && (proxy is not TriangleShape triangle || (IsSteep(FaceNormal(triangle)) && SweepNears(triangle)))
+        && (proxy is not TriangleShape triangle || (SweepNears(triangle) && IsSteep(FaceNormal(triangle))))
         && AcceptsProxy(proxy);
 
     /// <summary>A wall is anything steeper than the ground limit; mesh triangles were judged by their face already.</summary>

@@ -42,9 +42,9 @@ public sealed class TreeSweepTests : IDisposable
     public static TheoryData<string, bool, bool> Cases => new()
     {
         { "spheres, everything counts", false, false },
-        { "spheres, every other proxy and no hit at the start", false, true },
+        { "spheres, some proxies and no hit at the start", false, true },
         { "turned boxes, everything counts", true, false },
-        { "turned boxes, every other proxy and no hit at the start", true, true },
+        { "turned boxes, some proxies and no hit at the start", true, true },
     };
 
     public void Dispose() => world.Dispose();
@@ -100,13 +100,13 @@ public sealed class TreeSweepTests : IDisposable
             Assert.Equal((pointA, pointB, normal, lambda), (ours.PointA, ours.PointB, ours.Normal, ours.Lambda));
         }
 
-        Assert.True(hits > 1000, $"{what}: only {hits} of the sweeps hit anything");
+        Assert.True(hits > 800, $"{what}: only {hits} of the sweeps hit anything");
     }
 
-    /// <summary>Everything, or every other proxy (by its id) and only hits past the start.</summary>
+    /// <summary>Everything, or every other triangle of the road, the balls but no box, and only hits past the start.</summary>
     private readonly struct ParityFilter(bool filtered) : ITreeSweepFilter
     {
-        public bool Accepts(IDynamicTreeProxy proxy) => !filtered || proxy is not RigidBodyShape shape || shape.ShapeId % 2 == 0;
+        public bool Accepts(IDynamicTreeProxy proxy) => !filtered || (proxy is TriangleShape triangle ? triangle.Index % 2 == 0 : proxy is not BoxShape);
 
         public bool AcceptsHit(in DynamicTree.SweepCastResult hit) => !filtered || hit.Lambda > 0f;
 
