@@ -23,8 +23,8 @@ internal static class JitterRoom
     private const int OtherBodyRoom = 8;
 
     // Slots of the broad phase's table of possible pairs. A car keeps at most some 250 pairs with the road (every map,
-    // every car); Jitter grows the table back to its own 16 384 slots should a race ever hold 1 025.
-    internal const int PairTableSlots = 2048;
+    // every car); Jitter grows the table back to its own 16 384 slots should a race ever hold 513.
+    internal const int PairTableSlots = 1024;
 
     public static void Make(World world, RigidBody body, int count)
     {
@@ -57,7 +57,7 @@ internal static class JitterRoom
     /// <summary>
     /// The broad phase walks its whole table of possible pairs every step, and Jitter's smallest table has 16 384
     /// slots: for the car's few hundred pairs that walk cost a fifth of a race frame. The table keeps its pairs,
-    /// rehashed by Jitter's own resize, in 2048 slots. The walk order changes, which changes no result: in the
+    /// rehashed by Jitter's own resize, in 1024 slots. The walk order changes, which changes no result: in the
     /// deterministic solve mode contacts are solved in the order of their islands and keys, not as they were found.
     /// </summary>
     private static void ShrinkPairTable(DynamicTree tree)

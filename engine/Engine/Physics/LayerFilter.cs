@@ -8,8 +8,9 @@ namespace NitroSprint.Engine;
 /// </summary>
 internal sealed class LayerFilter(PhysicsWorld physics) : IBroadPhaseFilter
 {
+    // Most pairs asked are the car's sphere and road triangles it is clear of: that test comes first.
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        (proxyA is not IColliderShape a || proxyB is not IColliderShape b
-            || !physics.GetIgnoreLayerCollision(a.Owner.GameObject.Layer, b.Owner.GameObject.Layer))
-        && PhysicsWorld.MayTouch(proxyA, proxyB);
+        PhysicsWorld.MayTouch(proxyA, proxyB)
+        && (proxyA is not IColliderShape a || proxyB is not IColliderShape b
+            || !physics.GetIgnoreLayerCollision(a.Owner.GameObject.Layer, b.Owner.GameObject.Layer));
 }

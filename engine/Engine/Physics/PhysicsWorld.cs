@@ -39,10 +39,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
     // Room for the road triangles a checkpoint's sphere meets, so the race's queries never grow it.
     private readonly List<IDynamicTreeProxy> candidates = new(1024);
     private readonly DynamicTree.RayCastFilterPre rayFilter;
-    private readonly DynamicTree.SweepCastFilterPre sweepFilter;
-    private readonly DynamicTree.SweepCastFilterPost sweepHitFilter;
-    private readonly DynamicTree.SweepCastFilterPre wallFilter;
-    private readonly DynamicTree.SweepCastFilterPost wallHitFilter;
+    private readonly TreeSweep treeSweep = new();
     private Collider[]? checkBuffer;
     private HashSet<ColliderPair> touching = new(TriggerRoom);
     private HashSet<ColliderPair> touchingThisStep = new(TriggerRoom);
@@ -59,6 +56,11 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
     private JVector sweepStart;
     private JVector sweepPath;
     private float sweepReach;
+
+    // The same path in the own space of the last mesh body the sweep met: the triangles are tested where they are kept.
+    private RigidBody? sweepBody;
+    private Vector3 sweepLocalStart;
+    private Vector3 sweepLocalPath;
 
     private PhysicsWorld(GameWorld host)
     {
@@ -82,12 +84,13 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
         // Two static bodies never touch, yet the tree would pair every overlapping road triangle at load and
         // prune them over the next ~128 steps, shrinking its pair table mid-countdown (a new array each halving).
         world.DynamicTree.Filter = PairsInTree;
+
+        // Jitter reworks a little of the tree every step so that it stays good as things move. Here only the cars
+        // move, and their leaves are put back where they fit best when they leave their boxes: the reworking cost a
+        // race about 1 µs a step and changed nothing the tree is asked (the pairs it finds are the same set).
+        world.DynamicTree.EnableAutomaticOptimization = false;
         Array.Fill(collidesWith, uint.MaxValue);
         rayFilter = AcceptsProxy;
-        sweepFilter = AcceptsCastProxy;
-        sweepHitFilter = AcceptsSweepHit;
-        wallFilter = AcceptsWallProxy;
-        wallHitFilter = AcceptsWallHit;
     }
 
     /// <summary>The physics of the current world, made on first use.</summary>
@@ -320,11 +323,17 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
         var start = origin.ToJitter();
         var sweep = unit.ToJitter();
         AimSweep(start, sweep, maxDistance, radius);
-        if (!world.DynamicTree.SweepCastSphere(radius, start, sweep, maxDistance, sweepFilter, sweepHitFilter, out var proxy, out _, out var pointOnHit, out var normal, out var distance)
-            || proxy is not IColliderShape shape)
+        var filter = new SweepFilter(this, walls: false);
+        if (!treeSweep.Cast(world.DynamicTree, SupportPrimitives.CreateSphere(radius), JQuaternion.Identity, start, sweep, maxDistance, ref filter, out var found)
+            || found.Entity is not IColliderShape shape)
         {
             return false;
         }
+
+        var proxy = found.Entity;
+        var normal = found.Normal;
+        var distance = found.Lambda;
+        var pointOnHit = found.PointB;
 
         // Jitter2's sweep normal points from the sphere into what it hit.
         var point = pointOnHit.ToNumerics();
@@ -667,24 +676,23 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
         queryMask = (int)collidesWith[rigidbody.GameObject.Layer];
         queryTriggers = QueryTriggerInteraction.Ignore;
         var changed = false;
+        var filter = new SweepFilter(this, walls: true);
         foreach (var collider in rigidbody.Colliders)
         {
             var orientation = body.Orientation;
             var centre = body.Position + JVector.Transform(collider.ScaledCenter.ToJitter(), orientation);
             bool hit;
-            IDynamicTreeProxy? proxy;
-            JVector normal;
-            float distance;
+            DynamicTree.SweepCastResult found;
             if (collider is SphereCollider sphere)
             {
                 AimSweep(centre, direction, reach, sphere.WorldRadius);
-                hit = world.DynamicTree.SweepCastSphere(sphere.WorldRadius, centre, direction, reach, wallFilter, wallHitFilter, out proxy, out _, out _, out normal, out distance);
+                hit = treeSweep.Cast(world.DynamicTree, SupportPrimitives.CreateSphere(sphere.WorldRadius), JQuaternion.Identity, centre, direction, reach, ref filter, out found);
             }
             else if (collider is BoxCollider box)
             {
                 var halfExtents = box.WorldSize.ToJitter() * 0.5f;
                 AimSweep(centre, direction, reach, halfExtents.Length());
-                hit = world.DynamicTree.SweepCastBox(halfExtents, orientation, centre, direction, reach, wallFilter, wallHitFilter, out proxy, out _, out _, out normal, out distance);
+                hit = treeSweep.Cast(world.DynamicTree, SupportPrimitives.CreateBox(halfExtents), orientation, centre, direction, reach, ref filter, out found);
             }
             else
             {
@@ -695,6 +703,10 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
             {
                 continue;
             }
+
+            var proxy = found.Entity;
+            var normal = found.Normal;
+            var distance = found.Lambda;
 
             // Against a wall mesh, push only along the face: at the seams between its triangles the sweep's own
             // normal leans back and would brake a body gliding along the wall. Otherwise the sweep's normal,
@@ -924,11 +936,15 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
     /// axes (the face's normal, the in-plane normal of each edge) against the path widened by the shape's reach:
     /// the narrow phase would have found no touch on them, so the hit is the one it was.
     /// </summary>
-    private bool AcceptsCastProxy(IDynamicTreeProxy proxy) =>
-        AcceptsProxy(proxy) && (proxy is not TriangleShape triangle || SweepNears(triangle));
+    internal bool AcceptsCastProxy(IDynamicTreeProxy proxy) =>
+        (proxy is not TriangleShape triangle || SweepNears(triangle)) && AcceptsProxy(proxy); // the path turns most away
 
     // Far beyond both the narrow phase's tolerance and float rounding at the course's coordinates.
     private const float SweepMargin = 0.05f;
+
+    // The same for a resting contact, where no path is involved: with 5 cm a racing car's sphere sent five triangles a
+    // step to the narrow phase, of which it touched one or two.
+    private const float ContactMargin = 0.01f;
 
     /// <summary>Sets the path the sweep filters test triangles against; <paramref name="reach"/> bounds the shape from its centre.</summary>
     private void AimSweep(JVector start, JVector direction, float length, float reach)
@@ -936,46 +952,64 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
         sweepStart = start;
         sweepPath = float.IsFinite(length) ? direction * length : JVector.Zero;
         sweepReach = float.IsFinite(length) ? reach + SweepMargin : float.PositiveInfinity;
+        sweepBody = null;
     }
 
-    private bool SweepNears(TriangleShape triangle) =>
-        float.IsPositiveInfinity(sweepReach) // an endless sweep: no path to test against
-        || PathNears(triangle, sweepStart, sweepPath, sweepReach);
+    private bool SweepNears(TriangleShape triangle)
+    {
+        if (float.IsPositiveInfinity(sweepReach) || triangle.RigidBody is not { } body)
+        {
+            return true; // an endless sweep: no path to test against
+        }
+
+        if (body != sweepBody)
+        {
+            ref var data = ref body.Data;
+            sweepLocalStart = JVector.ConjugatedTransform(sweepStart - data.Position, data.Orientation).ToNumerics();
+            sweepLocalPath = JVector.ConjugatedTransform(sweepPath, data.Orientation).ToNumerics();
+            sweepBody = body;
+        }
+
+        return PathNears(triangle, sweepLocalStart, sweepLocalPath, sweepReach);
+    }
 
     /// <summary>
     /// Whether the path from <paramref name="start"/> along <paramref name="path"/>, widened by <paramref name="reach"/>,
     /// overlaps the triangle along each of the axes that can part them most often: the face's normal and the in-plane
     /// normal of each edge. False means they are apart; true may still be apart (a corner), for the narrow phase to say.
+    /// The start and path are in the mesh body's own space, where the mesh keeps its vertices and unit face normals:
+    /// nothing is turned per triangle. (The sums are System.Numerics', which the ahead-of-time code of a first race
+    /// inlines; Jitter's vector calls it could not.)
     /// </summary>
-    private static bool PathNears(TriangleShape triangle, JVector start, JVector path, float reach)
+    private static bool PathNears(TriangleShape triangle, Vector3 start, Vector3 path, float reach)
     {
-        triangle.GetWorldVertices(out var a, out var b, out var c);
-        a -= start;
-        b -= start;
-        c -= start;
+        var mesh = triangle.Mesh;
+        ref readonly var corners = ref mesh.Indices[triangle.Index];
+        var normal = corners.Normal.ToNumerics();
+        if (!(normal.LengthSquared() > 0.5f))
+        {
+            return true; // a sliver without a normal: leave it to the narrow phase
+        }
+
+        var vertices = mesh.Vertices;
+        var a = vertices[corners.IndexA].ToNumerics() - start;
+        var b = vertices[corners.IndexB].ToNumerics() - start;
+        var c = vertices[corners.IndexC].ToNumerics() - start;
         var ab = b - a;
         var bc = c - b;
         var ca = a - c;
-        var normal = JVector.Cross(ab, -ca);
-        var area = normal.Length();
-        if (!(area > 1e-12f))
-        {
-            return true; // a sliver: leave it to the narrow phase
-        }
-
-        normal *= 1f / area;
-        return Overlaps(normal, 1f) && Overlaps(JVector.Cross(normal, ab), ab.Length())
-            && Overlaps(JVector.Cross(normal, bc), bc.Length()) && Overlaps(JVector.Cross(normal, ca), ca.Length());
+        return Overlaps(normal, 1f) && Overlaps(Vector3.Cross(normal, ab), ab.Length())
+            && Overlaps(Vector3.Cross(normal, bc), bc.Length()) && Overlaps(Vector3.Cross(normal, ca), ca.Length());
 
         // Whether the triangle and the widened path overlap along the axis (of length scale).
-        bool Overlaps(JVector axis, float scale)
+        bool Overlaps(Vector3 axis, float scale)
         {
-            var pa = JVector.Dot(axis, a);
-            var pb = JVector.Dot(axis, b);
-            var pc = JVector.Dot(axis, c);
+            var pa = Vector3.Dot(axis, a);
+            var pb = Vector3.Dot(axis, b);
+            var pc = Vector3.Dot(axis, c);
             var triangleMin = MathF.Min(pa, MathF.Min(pb, pc));
             var triangleMax = MathF.Max(pa, MathF.Max(pb, pc));
-            var end = JVector.Dot(axis, path);
+            var end = Vector3.Dot(axis, path);
             var widen = reach * scale;
             return !(MathF.Min(0f, end) - widen > triangleMax || MathF.Max(0f, end) + widen < triangleMin);
         }
@@ -983,7 +1017,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
 
     /// <summary>
     /// Whether a sphere of ours and a mesh triangle whose boxes overlap may touch, as the broad phase asks before
-    /// Jitter's narrow phase (an iterative overlap test) runs on the pair: a sphere more than <see cref="SweepMargin"/>
+    /// Jitter's narrow phase (an iterative overlap test) runs on the pair: a sphere more than <see cref="ContactMargin"/>
     /// clear of the triangle would find no contact there. The car's sphere meets some fifteen triangles' boxes a step
     /// and touches one to three of them. Other pairs are left to the narrow phase.
     /// </summary>
@@ -992,12 +1026,15 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
         var (sphere, triangle) = proxyA is TriangleShape first
             ? (proxyB as ColliderSphereShape, first)
             : (proxyA as ColliderSphereShape, proxyB as TriangleShape);
-        if (sphere?.RigidBody is not { } body || triangle is null)
+        if (sphere?.RigidBody is not { } body || triangle?.RigidBody is not { } mesh)
         {
             return true;
         }
 
-        return PathNears(triangle, body.Data.Position, JVector.Zero, sphere.Radius + SweepMargin);
+        ref var data = ref mesh.Data;
+        var offset = body.Data.Position.ToNumerics() - data.Position.ToNumerics();
+        var centre = Vector3.Transform(offset, Quaternion.Conjugate(data.Orientation.ToNumerics()));
+        return PathNears(triangle, centre, Vector3.Zero, sphere.Radius + ContactMargin);
     }
 
     private static bool PairsInTree(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
@@ -1005,20 +1042,18 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
         && !(proxyA is RigidBodyShape { RigidBody.MotionType: MotionType.Static }
             && proxyB is RigidBodyShape { RigidBody.MotionType: MotionType.Static });
 
-    private static bool AcceptsSweepHit(DynamicTree.SweepCastResult result) => result.Lambda > 0f;
-
     /// <summary>
     /// Only static colliders count as walls: a moving body in the way is left to the contacts, so that a push
     /// still hands on its momentum instead of stopping short. Road triangles are turned away here, before their
     /// exact sweep, which keeps the guard cheap on a fine mesh.
     /// </summary>
-    private bool AcceptsWallProxy(IDynamicTreeProxy proxy) =>
+    internal bool AcceptsWallProxy(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static }
-        && (proxy is not TriangleShape triangle || (IsSteep(FaceNormal(triangle)) && SweepNears(triangle)))
+        && (proxy is not TriangleShape triangle || (SweepNears(triangle) && IsSteep(FaceNormal(triangle))))
         && AcceptsProxy(proxy);
 
     /// <summary>A wall is anything steeper than the ground limit; mesh triangles were judged by their face already.</summary>
-    private bool AcceptsWallHit(DynamicTree.SweepCastResult result) =>
+    internal bool AcceptsWallHit(in DynamicTree.SweepCastResult result) =>
         result.Lambda > 0f && (result.Entity is TriangleShape || IsSteep(SafeNormal(result.Normal.ToNumerics())));
 
     private bool IsSteep(Vector3 normal) => Math.Abs(normal.Y) < groundNormalMinY;

@@ -16,14 +16,19 @@ public sealed class ContactPrefilterTests : IDisposable
 
     public void Dispose() => scene.Dispose();
 
-    [Fact]
-    public void NoPairTheNarrowPhaseWouldTouchIsTurnedAway()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.7f)] // a road turned about a slanting axis: the filter works in the mesh's own space
+    public void NoPairTheNarrowPhaseWouldTouchIsTurnedAway(float turn)
     {
         // A sloping road of 1 m cells and a ball of radius 0.5 placed over a fine grid of points around one cell,
         // from sunk into it to well above it, off its edges and corners too.
         var road = PhysicsScene.Mesh("road", GridMesh.Road(6, 6, static x => 0.3f * x, startX: 0f));
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1f, 2f, 0.5f)), turn);
+        road.Transform.Rotation = rotation;
         var ball = PhysicsScene.Ball(new Vector3(3f, 10f, 0f), radius: 0.5f);
         scene.Steps(1);
+        var roadTurn = road.Body!.Orientation;
         var sphere = (SphereShape)ball.GetComponent<SphereCollider>()!.Shapes[0];
         var triangles = road.Shapes.OfType<TriangleShape>().ToArray();
 
@@ -36,10 +41,10 @@ public sealed class ContactPrefilterTests : IDisposable
             var x = 1.5f + (3f * random.NextSingle());
             var z = -1.5f + (3f * random.NextSingle());
             var lift = n % 4 == 0 ? -0.2f + (1.1f * random.NextSingle()) : 0.4f + (0.2f * random.NextSingle());
-            ball.Body!.Position = new JVector(x, (0.3f * x) + lift, z);
+            ball.Body!.Position = Vector3.Transform(new Vector3(x, (0.3f * x) + lift, z), rotation).ToJitter();
             foreach (var triangle in triangles)
             {
-                var touches = NarrowPhase.MprEpa(sphere, triangle, JQuaternion.Identity, JQuaternion.Identity, ball.Body.Position, JVector.Zero,
+                var touches = NarrowPhase.MprEpa(sphere, triangle, JQuaternion.Identity, roadTurn, ball.Body.Position, road.Body.Position,
                     out _, out _, out _, out _);
                 var passes = PhysicsWorld.MayTouch(sphere, triangle) && PhysicsWorld.MayTouch(triangle, sphere);
                 Assert.True(passes || !touches, $"a touching pair was turned away at ({x}, {lift}, {z})");
