@@ -7,7 +7,8 @@ namespace NitroSprint.Game;
 /// Draws the zoom blur over the camera's picture: a quarter-size copy of the picture (half on a narrow one), the
 /// streaks from it into a quarter-size temporary through the blur shader (whose alpha says where they show), and those
 /// laid over the picture through the composite, which blends them in where the streak is longer than a pixel and
-/// leaves the sharp middle as it was. When the camera's chromatic aberration shows too, the blur's taps part red and blue as they go (the pipeline's own full-size
+/// leaves the sharp middle as it was; it blends only in a square round the centre (<see cref="BlendedRegion"/>), as
+/// elsewhere the streaks are at full strength and are written over the picture as they are. When the camera's chromatic aberration shows too, the blur's taps part red and blue as they go (the pipeline's own full-size
 /// aberration pass is spared; where the streak is under a pixel the split is far below one as well). Without the
 /// composite shader it works at full size. It records nothing while the blended <see cref="ZoomBlur"/> is off, its
 /// streaks are shorter than half a pixel, or the camera has post-processing off.
