@@ -11,7 +11,8 @@ namespace NitroSprint.App;
 
 /// <summary>
 /// What the car's effects cost on screen: the autopilot races each map in a 1280 × 720 window on a manual clock of
-/// one physics step a frame, so every run draws the same race, while blocks of frames alternate between the
+/// one physics step a frame and the frame rate uncapped, so every run draws the same race and no kind of block is
+/// held at the game's 60, while blocks of frames alternate between the
 /// effects as the race runs them (the chase camera's aberration and zoom blur, sparks, flames, the boost sweep),
 /// none of them, and the car's own effects without the chase camera's post-processing. Prints the median frame rate
 /// of each kind over its blocks, and the share the effects take.
@@ -68,6 +69,9 @@ internal static class EffectsBenchmark
                     continue;
                 }
 
+                // Uncapped, as in the render benchmark: the game asks for 60 and raylib pads a faster frame out to it,
+                // which would hold the effects-off blocks at 60 and hide part of what the effects cost.
+                host.World.TargetFrameRate = -1;
                 var effects = new CarEffects(car);
                 var off = new List<double>();
                 var on = new List<double>();

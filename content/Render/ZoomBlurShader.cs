@@ -8,8 +8,9 @@ namespace NitroSprint.Content;
 /// stays sharp and the edges streak. The streak's length at the screen's corner is 1.2 reference pixels per unit of
 /// power and detail, scaled from the reference width to the real one; detail is also the sample count (at most
 /// <see cref="MaxSamples"/>, and fewer where the streak is short enough for them to lie at most "_TapSpacing" texels apart, 3 when unset). The centre is given in reference pixels from the middle of the screen, x right, y up.
-/// With "_Intensity" above 0 each tap also parts red and blue as the chromatic aberration does, so the streaks
-/// come out fringed without a pass of their own. With "_TargetSize" set (the picture the streaks are laid over) the
+/// With "_Intensity" above 0 the taps also part red and blue as the chromatic aberration does (the same taps read at
+/// shifted weights along the streak, which is lengthened by the shift), so the streaks come out fringed without a
+/// pass or any taps of their own. With "_TargetSize" set (the picture the streaks are laid over) the
 /// alpha says how much of the streak to lay over it: none under a pixel of streak there, all over three.
 /// </summary>
 public static class ZoomBlurShader
@@ -33,6 +34,15 @@ public static class ZoomBlurShader
         out vec4 finalColor;
 
         const int MaxSamples = 16;
+        const int MaxParting = 8;     // taps added at each end of the streak for the colours' parting
+
+        // A tap's weight at place x along the streak (0 the pixel itself, n - 1 the farthest tap): nearer taps count
+        // more, so a streak fades out towards the centre instead of ending in a hard copy. Between whole places the
+        // weights are joined by straight lines, falling to nothing a tap beyond either end.
+        float Weight(float x, float n)
+        {
+            return (1.0 - 0.5 * clamp(x, 0.0, n - 1.0) / n) * clamp(min(x + 1.0, n - x), 0.0, 1.0);
+        }
 
         void main()
         {
@@ -52,36 +62,41 @@ public static class ZoomBlurShader
             float streak = length(towardsCentre) * share;
             float spacing = _TapSpacing > 0 ? float(_TapSpacing) : 3.0;
             samples = min(samples, int(ceil(streak / spacing)) + 1);
-            vec2 stride = towardsCentre * share / float(max(samples - 1, 1));
+            float n = float(samples);
+            float step = share / float(max(samples - 1, 1));
+            vec2 stride = towardsCentre * step;
 
-            // Nearer samples count more, so a streak fades out towards the centre instead of ending in a hard copy.
-            vec4 sum = vec4(0.0);
-            float total = 0.0;
+            // The aberration moves red towards the screen's middle and blue away from it, along the streak's own line
+            // (the blur's centre is the screen's), by three quarters of its full shift, where its two taps a side
+            // average out. So the parted colours are the same taps read at other weights: the line of taps is
+            // lengthened by the shift at each end instead of every tap taking two more. "reach" is the shift here in
+            // taps; at a tap t of the way out it is t^3 of that.
             float parting = clamp(_Intensity, 0.0, 1.0) * 0.05 * 0.75;
-            for (int i = 0; i < MaxSamples; i++)
-            {
-                if (i >= samples) break;
-                float weight = 1.0 - 0.5 * float(i) / float(samples);
-                // Point samples, so a fetch of the texel under the tap is the same picture without the filtering; on
-                // a quarter-size copy the taps are filtered instead, or edges would step by four pixels.
-                vec2 at = pixel + stride * float(i);
-                vec4 tap = _FilteredTaps != 0 ? textureLod(_MainTex, at / size, 0.0) : texelFetch(_MainTex, clamp(ivec2(floor(at)), ivec2(0), last), 0);
-                if (parting > 0.0)
-                {
-                    // The aberration's split at the tap, red from nearer the screen's middle and blue from farther
-                    // out, by three quarters of its full shift, where its two taps a side average out; filtered, so
-                    // the split is not rounded to whole texels of the small copy.
-                    vec2 fromCentre = at / size - 0.5;
-                    vec2 shift = fromCentre * dot(fromCentre, fromCentre) * parting * size;
-                    tap.r = textureLod(_MainTex, (floor(at) + 0.5 - shift) / size, 0.0).r;
-                    tap.b = textureLod(_MainTex, (floor(at) + 0.5 + shift) / size, 0.0).b;
-                }
+            vec2 fromCentre = pixel / size - 0.5;
+            float strideLength = length(stride);
+            vec2 outwards = strideLength > 0.0 ? -stride / strideLength : vec2(0.0);
+            float reach = strideLength > 0.0 ? dot(fromCentre * size, outwards) * dot(fromCentre, fromCentre) * parting / strideLength : 0.0;
+            int extra = min(int(ceil(max(reach, 0.0))), MaxParting);
 
-                sum += tap * weight;
+            vec4 sum = vec4(0.0);
+            vec3 total = vec3(0.0);
+            for (int k = 0; k < MaxSamples + 2 * MaxParting; k++)
+            {
+                int j = k - extra;
+                if (j >= samples + extra) break;
+                float x = float(j);
+                vec2 at = clamp(pixel + stride * x, vec2(0.5), size - 0.5);
+                // One fetch a tap: filtered on a quarter-size copy (or edges would step by four pixels), else at the
+                // texel's centre, where the filtered sample is the texel's own.
+                vec4 tap = textureLod(_MainTex, (_FilteredTaps != 0 ? at : floor(at) + 0.5) / size, 0.0);
+                float t = 1.0 - step * x;
+                float d = reach * t * t * t;
+                vec3 weight = vec3(Weight(x - d, n), Weight(x, n), Weight(x + d, n));
+                sum += vec4(tap.r * weight.x, tap.g * weight.y, tap.b * weight.z, tap.a * weight.y);
                 total += weight;
             }
 
-            finalColor = sum / total;
+            finalColor = vec4(sum.r / total.x, sum.g / total.y, sum.b / total.z, sum.a / total.y);
 
             if (_TargetSize.x > 0.0)
             {

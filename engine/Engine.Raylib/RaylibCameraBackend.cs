@@ -132,7 +132,7 @@ internal sealed unsafe class RaylibCameraBackend : IRenderBackend, IDisposable
                     ReleaseTemporary(command.NameId);
                     break;
                 case RenderCommandKind.Blit:
-                    Blit(Resolve(command.Source), Resolve(command.Destination), command.Material);
+                    Blit(Resolve(command.Source), Resolve(command.Destination), command.Material, command.BlendedRegion);
                     break;
                 default:
                     throw new InvalidOperationException($"Command {command.Kind} is not one this device knows.");
@@ -282,7 +282,7 @@ internal sealed unsafe class RaylibCameraBackend : IRenderBackend, IDisposable
         }
     }
 
-    private void Blit(RenderTexture? source, RenderTexture? destination, Material? material)
+    private void Blit(RenderTexture? source, RenderTexture? destination, Material? material, Vector4? blendedRegion = null)
     {
         if (source is null)
         {
@@ -310,10 +310,10 @@ internal sealed unsafe class RaylibCameraBackend : IRenderBackend, IDisposable
             source = copy;
         }
 
-        Draw(source, destination, material);
+        Draw(source, destination, material, blendedRegion);
     }
 
-    private void Draw(RenderTexture source, RenderTexture? destination, Material? material)
+    private void Draw(RenderTexture source, RenderTexture? destination, Material? material, Vector4? blendedRegion = null)
     {
         var program = material is null ? null : Program(material);
         var from = device.GpuTarget(source).Texture;
@@ -338,11 +338,19 @@ internal sealed unsafe class RaylibCameraBackend : IRenderBackend, IDisposable
             Rlgl.DisableColorBlend();
         }
 
-        // Render textures are stored bottom-up: a negative source height draws them upright.
         var width = destination?.Width ?? screenWidth;
         var height = destination?.Height ?? screenHeight;
-        Raylib.DrawTexturePro(from, new Rectangle(0, 0, source.Width, -source.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
-        Rlgl.DrawRenderBatchActive();
+        if (blends && blendedRegion is { } region)
+        {
+            DrawBlendedWithin(from, source, width, height, region, keepsAlpha: destination is not null);
+        }
+        else
+        {
+            // Render textures are stored bottom-up: a negative source height draws them upright.
+            Raylib.DrawTexturePro(from, new Rectangle(0, 0, source.Width, -source.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RlColor.White);
+            Rlgl.DrawRenderBatchActive();
+        }
+
         if (blends)
         {
             Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -355,6 +363,45 @@ internal sealed unsafe class RaylibCameraBackend : IRenderBackend, IDisposable
         }
 
         Unbind(destination);
+    }
+
+    // The colour is opaque outside the region: there it is written without blending, the same pixels for less work
+    // on a software rasterizer, which then need not read the destination back. Into the window it is written whole
+    // (the window's alpha is never shown; masking it would make llvmpipe read the destination again, which costs most
+    // of the gain); a texture keeps its alpha, as a blend would leave it. Inside the region it is blended as usual
+    // (the blend state is set by the caller).
+    private static void DrawBlendedWithin(RlTexture from, RenderTexture source, int width, int height, Vector4 region, bool keepsAlpha)
+    {
+        var x0 = Math.Clamp((int)MathF.Floor(Math.Min(region.X, region.Z) * width), 0, width);
+        var x1 = Math.Clamp((int)MathF.Ceiling(Math.Max(region.X, region.Z) * width), x0, width);
+        var y0 = Math.Clamp((int)MathF.Floor(Math.Min(region.Y, region.W) * height), 0, height);
+        var y1 = Math.Clamp((int)MathF.Ceiling(Math.Max(region.Y, region.W) * height), y0, height);
+        Rlgl.DisableColorBlend();
+        Rlgl.ColorMask(true, true, true, !keepsAlpha);
+        DrawPart(from, source, width, height, 0, 0, width, y0);
+        DrawPart(from, source, width, height, 0, y1, width, height);
+        DrawPart(from, source, width, height, 0, y0, x0, y1);
+        DrawPart(from, source, width, height, x1, y0, width, y1);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableColorBlend();
+        DrawPart(from, source, width, height, x0, y0, x1, y1);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    // The part [x0, x1) x [y0, y1) of the destination (from its top left) from the matching part of the source, which
+    // is stretched over the whole destination; render textures are stored bottom-up, hence the flipped source rows.
+    private static void DrawPart(RlTexture from, RenderTexture source, int width, int height, int x0, int y0, int x1, int y1)
+    {
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return;
+        }
+
+        var sx = source.Width / (float)width;
+        var sy = source.Height / (float)height;
+        var part = new Rectangle(x0 * sx, source.Height - (y1 * sy), (x1 - x0) * sx, -((y1 - y0) * sy));
+        Raylib.DrawTexturePro(from, part, new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0f, RlColor.White);
     }
 
     private void Apply(RaylibFullScreenShader program, Material material)

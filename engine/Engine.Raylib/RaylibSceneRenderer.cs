@@ -535,7 +535,7 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
             {
                 var material = materials[m];
                 var shader = Resolve(material.ShaderName);
-                if (shader == glow || shader == sweep)
+                if (shader == glow || (shader == sweep && SweepShows(material)))
                 {
                     DrawMaterial(world, renderer, gpu, transposed, material, shader);
                 }
@@ -546,6 +546,14 @@ internal sealed unsafe class RaylibSceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         addedLight.Clear();
+    }
+
+    // The band fades to nothing at either end of its run, where every pixel is discarded: a car's shell waiting for
+    // its next sweep would cost all its vertices and both faces' pixels for no light, every frame of a race.
+    private bool SweepShows(Material material)
+    {
+        var lerp = material.GetFloat(lerpId);
+        return lerp > -10f && lerp < 10f;
     }
 
     private void DrawMaterial(RenderRegistry world, MeshRenderer renderer, Raylib_cs.Mesh gpu, Matrix4x4 transposed, Material material, RaylibSurfaceShader shader)

@@ -7,7 +7,8 @@ namespace NitroSprint.Game;
 /// Draws the zoom blur over the camera's picture: a quarter-size copy of the picture (half on a narrow one), the
 /// streaks from it into a quarter-size temporary through the blur shader (whose alpha says where they show), and those
 /// laid over the picture through the composite, which blends them in where the streak is longer than a pixel and
-/// leaves the sharp middle as it was. When the camera's chromatic aberration shows too, the blur's taps part red and blue as they go (the pipeline's own full-size
+/// leaves the sharp middle as it was; it blends only in a square round the centre (<see cref="BlendedRegion"/>), as
+/// elsewhere the streaks are at full strength and are written over the picture as they are. When the camera's chromatic aberration shows too, the blur's taps part red and blue as they go (the pipeline's own full-size
 /// aberration pass is spared; where the streak is under a pixel the split is far below one as well). Without the
 /// composite shader it works at full size. It records nothing while the blended <see cref="ZoomBlur"/> is off, its
 /// streaks are shorter than half a pixel, or the camera has post-processing off.
@@ -72,6 +73,12 @@ public sealed class ZoomBlurPass : ScriptableRenderPass
 
         aberrationMaterial = new Material(BuiltinShaders.ChromaticAberration);
     }
+
+    /// <summary>
+    /// Whether the composite blends only near the centre, where the streaks are laid over the picture at less than
+    /// full strength, and copies them elsewhere (on by default; the same picture either way).
+    /// </summary>
+    public bool BlendsOnlyNearTheCentre { get; set; } = true;
 
     /// <summary>Whether the pass takes the aberration into its own copy when both show (on by default).</summary>
     public bool FoldsAberration { get; set; } = true;
@@ -145,6 +152,35 @@ public sealed class ZoomBlurPass : ScriptableRenderPass
         return float.IsFinite(streak) ? streak : float.MaxValue;
     }
 
+    /// <summary>
+    /// The part of the picture (0 to 1 from its top left, corners in XY and ZW) where streaks drawn at
+    /// <paramref name="streakWidth"/> × <paramref name="streakHeight"/> and laid over a picture
+    /// <paramref name="width"/> wide show at less than full strength: a square round the blur's centre holding every
+    /// place whose streak is under the composite's 3 pixels, grown by the reach of the streaks' filtered upsampling.
+    /// </summary>
+    public static Vector4 BlendedRegion(ZoomBlur blur, int width, int streakWidth, int streakHeight)
+    {
+        ArgumentNullException.ThrowIfNull(blur);
+        // As the blur shader works it out on the streaks' own texels.
+        var toScreen = streakWidth / (float)Math.Max(blur.referenceResolutionX.Value, 1);
+        var cornerStreak = Math.Max(blur.focusPower.Value, 0f) * Math.Max(blur.focusDetail.Value, 0) * 1.2f * toScreen;
+        var share = Math.Min(cornerStreak / (0.5f * MathF.Sqrt(((float)streakWidth * streakWidth) + ((float)streakHeight * streakHeight))), 0.9f);
+        var whole = new Vector4(0f, 0f, 1f, 1f);
+        if (!(share > 0f))
+        {
+            return whole;
+        }
+
+        // Full strength from 3 pixels of streak, i.e. from this many texels out; a filtered upsample reads texels up
+        // to a diagonal (1.42 texels) away; 2 rounds that up.
+        var radius = (3f * streakWidth / (width * share)) + 2f;
+        var focus = blur.focusScreenPosition.Value * toScreen;
+        var x = (0.5f * streakWidth) + focus.X;
+        var y = (0.5f * streakHeight) - focus.Y; // the focus's y is up, the region's down
+        var region = Vector4.Clamp(new Vector4((x - radius) / streakWidth, (y - radius) / streakHeight, (x + radius) / streakWidth, (y + radius) / streakHeight), Vector4.Zero, Vector4.One);
+        return float.IsFinite(region.X + region.Y + region.Z + region.W) ? region : whole;
+    }
+
     private bool Draws(in RenderingData renderingData, out ZoomBlur? blur)
     {
         blur = null;
@@ -199,7 +235,17 @@ public sealed class ZoomBlurPass : ScriptableRenderPass
             var streaks = new RenderTargetIdentifier(HalfTargetId);
             cmd.GetTemporaryRT(HalfTargetId, sw, sh, 0, FilterMode.Bilinear, RenderTextureFormat.Default);
             cmd.Blit(temp, streaks, material, 0);
-            cmd.Blit(streaks, currentTarget, compositeMaterial, 0);
+            if (BlendsOnlyNearTheCentre)
+            {
+                // At speed the streaks are at full strength on all but a small square in the middle: the rest of
+                // the picture is written without reading it back and blending.
+                cmd.Blit(streaks, currentTarget, compositeMaterial, BlendedRegion(blur, w, sw, sh));
+            }
+            else
+            {
+                cmd.Blit(streaks, currentTarget, compositeMaterial, 0);
+            }
+
             return;
         }
 

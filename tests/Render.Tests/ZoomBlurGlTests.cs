@@ -135,6 +135,42 @@ public sealed class ZoomBlurGlTests(GlWindow window)
         Assert.True(edge > 10 && edge >= 0.8 * apart.RedBlueSplit(0.0, 0.0, 0.1, 1.0), $"the edges show colour fringes: {edge:0.0} against {apart.RedBlueSplit(0.0, 0.0, 0.1, 1.0):0.0}");
     }
 
+    // Slow (long sharp middle, the square reaches the picture's edges), race speed, boost; window and texture targets;
+    // with the aberration's fringes and without.
+    public static TheoryData<int, bool, bool> CompositeCases => new()
+    {
+        { 6, false, false },
+        { 24, false, true },
+        { 60, true, false },
+        { 60, true, true },
+        { 120, false, false },
+        { 120, true, true },
+    };
+
+    [GlTheory]
+    [MemberData(nameof(CompositeCases))]
+    public void BlendingOnlyNearTheCentreLaysTheStreaksOverThePictureAsBlendingEverywhereDoes(int detail, bool aberration, bool toTexture)
+    {
+        using var scene = new GlScene(window);
+        var camera = scene.Camera(toTexture ? new RenderTexture(1280, 720, 24) : null);
+        scene.Checkerboard();
+        var profile = GlScene.ZoomBlurProfile(focusPower: 1f, focusDetail: detail);
+        profile.Add<ChromaticAberration>().intensity.Override(aberration ? 1f : 0f);
+        scene.GlobalVolume(profile);
+        scene.Feature!.Pass!.BlendsOnlyNearTheCentre = false;
+        var everywhere = scene.Picture(camera);
+        scene.Feature!.Pass!.BlendsOnlyNearTheCentre = true;
+        var nearTheCentre = scene.Picture(camera);
+
+        // A square too small would lay full-strength streaks over the sharp middle, a part drawn from the wrong part
+        // of the streaks would misplace them: either moves pixels by far more than the filtering's rounding.
+        var whole = nearTheCentre.Difference(everywhere, 0.0, 0.0, 1.0, 1.0);
+        Assert.True(whole.Largest <= 1, $"largest difference {whole.Largest}, mean {whole.Mean:0.000}");
+        camera.PostProcessing = false;
+        var sharp = scene.Picture(camera);
+        Assert.True(everywhere.DifferingPixels(sharp) > everywhere.Width * everywhere.Height / 10, "the streaks show");
+    }
+
     [GlFact]
     public void StreaksAndFringesUnderHalfAPixelDrawNothingAndLeaveTheFrameAsItWas()
     {

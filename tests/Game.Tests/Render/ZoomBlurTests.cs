@@ -81,6 +81,8 @@ public sealed class ZoomBlurTests
         Assert.Same(feature.Pass!.CompositeMaterial, composite);
         Assert.Equal(ZoomBlurPass.CompositeShaderName, composite.ShaderName);
         Assert.True(composite.Shader!.BlendsOver, "the composite lays the streaks over the sharp picture");
+        Assert.Equal(ZoomBlurPass.BlendedRegion(blur, 667, 166, 93), commands[5].BlendedRegion);
+        Assert.Null(commands[4].BlendedRegion);
         Assert.False(material.Shader!.BlendsOver);
 
         // The blur's taps lie at most two texels of the half-size copy apart, fetch whole texels, and part no colours (no aberration in the volumes);
@@ -97,6 +99,48 @@ public sealed class ZoomBlurTests
         Assert.Equal(new Vector4(667f, 375f, 0f, 0f), material.GetVector(ZoomBlurPass.TargetSizeId));
         Assert.Equal(new Vector4(12f, -30f, 0f, 0f), material.GetVector("_FocusScreenPosition"));
         Assert.Empty(composite.Properties.ToArray());
+    }
+
+    [Theory]
+    [InlineData(24, 0f, 0f)]
+    [InlineData(60, 0f, 0f)] // race speed
+    [InlineData(120, 0f, 0f)] // boost
+    [InlineData(60, 100f, 50f)] // the centre moved right and up
+    public void TheCompositeBlendsOnlyInASquareJustHoldingTheStreaksUnderThreePixels(int detail, float focusX, float focusY)
+    {
+        var blur = new ZoomBlur();
+        blur.focusPower.Override(1f);
+        blur.focusDetail.Override(detail);
+        blur.focusScreenPosition.Override(new Vector2(focusX, focusY));
+
+        var region = ZoomBlurPass.BlendedRegion(blur, 1280, 320, 180);
+
+        // The streak grows with the distance from the centre, to the longest at the farthest corner: 3 pixels this far out.
+        var farthest = (0.5f * MathF.Sqrt((1280f * 1280f) + (720f * 720f))) + (new Vector2(focusX, focusY).Length() * 1280f / 1334f);
+        var threePixels = 3f * farthest / ZoomBlurPass.LongestStreak(blur, 1280, 720);
+        var (left, top, right, bottom) = (region.X * 1280f, region.Y * 720f, region.Z * 1280f, region.W * 720f);
+        var centre = new Vector2(640f + (focusX * 1280f / 1334f), 360f - (focusY * 1280f / 1334f));
+        Assert.Equal(centre.X, (left + right) / 2f, 0.01f);
+        Assert.Equal(centre.Y, (top + bottom) / 2f, 0.01f);
+        // It holds that disc and the upsampling's reach (a texel of the quarter-size streaks, 4 pixels, each way) and
+        // not much more: outside it the streaks are at full strength and the composite copies them.
+        var half = (right - left) / 2f;
+        Assert.InRange(half, threePixels + (4f * MathF.Sqrt(2f)), threePixels + 16f);
+        Assert.Equal(half, (bottom - top) / 2f, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(0f, 60)] // no power: no streak anywhere
+    [InlineData(1f, 2)] // barely moving: the streak is under 3 pixels nearly everywhere
+    public void WithStreaksShortNearlyEverywhereTheCompositeBlendsEverywhere(float power, int detail)
+    {
+        var blur = new ZoomBlur();
+        blur.focusPower.Override(power);
+        blur.focusDetail.Override(detail);
+
+        var region = ZoomBlurPass.BlendedRegion(blur, 1280, 320, 180);
+
+        Assert.Equal(Vector4.Zero, new Vector4(region.X, region.Y, 1f - region.Z, 1f - region.W));
     }
 
     [Theory]

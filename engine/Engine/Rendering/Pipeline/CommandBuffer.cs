@@ -59,4 +59,17 @@ public sealed class CommandBuffer
         ArgumentNullException.ThrowIfNull(material);
         commands.Add(new RenderCommand { Kind = RenderCommandKind.Blit, Source = source, Destination = destination, Material = material, Pass = pass });
     }
+
+    /// <summary>
+    /// Draws <paramref name="source"/> over the whole of <paramref name="destination"/> through a material whose shader
+    /// lays its colour over the destination, when that colour's alpha is 1 everywhere outside
+    /// <paramref name="blendedRegion"/> (a rectangle of the destination, 0 to 1 from the top left: one corner in X and Y,
+    /// the other in Z and W). Outside it the device may write the colour without blending it: the same picture, and on a
+    /// software rasterizer less work for every pixel.
+    /// </summary>
+    public void Blit(RenderTargetIdentifier source, RenderTargetIdentifier destination, Material material, Vector4 blendedRegion)
+    {
+        ArgumentNullException.ThrowIfNull(material);
+        commands.Add(new RenderCommand { Kind = RenderCommandKind.Blit, Source = source, Destination = destination, Material = material, BlendedRegion = blendedRegion });
+    }
 }

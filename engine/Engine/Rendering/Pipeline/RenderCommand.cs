@@ -31,4 +31,10 @@ public readonly record struct RenderCommand
 
     /// <summary>A global float (in X) or vector.</summary>
     public Vector4 Value { get; init; }
+
+    /// <summary>
+    /// For a blit through a shader that lays its colour over the destination: the only part of the destination (0 to 1
+    /// from the top left, corners in XY and ZW) where that colour may be translucent; null when it may be anywhere.
+    /// </summary>
+    public Vector4? BlendedRegion { get; init; }
 }
