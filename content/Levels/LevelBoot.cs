@@ -51,10 +51,6 @@ public static class LevelBoot
             if (LevelManager.Instance.currentLevelController is { } level)
             {
                 level.InitializeLevel();
-
-                // The cars, the racers and the course's set-up leave their scratch behind, and no collection runs
-                // once the race is going.
-                GameWorld.Current.SettleMemoryAfter("setting up the level");
             }
         });
     }

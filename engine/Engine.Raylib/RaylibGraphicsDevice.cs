@@ -21,6 +21,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
     private const int MaxFreeTemporaries = 8;
     private const long TemporaryMaxIdleFrames = 300;
     private const long TextureSweepInterval = 60;
+    private const double HeapTrimIntervalSeconds = 3;
 
     private readonly float[] frameMilliseconds = new float[FrameHistoryLength];
     private readonly byte[] overlayText = new byte[64];
@@ -38,6 +39,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
     private int frameCursor;
     private int framesRecorded;
     private long frameIndex;
+    private long nextHeapTrim;
     private float overlayTextAge = OverlayTextInterval;
     private string? pendingCapturePath;
     private bool scalableBuffersLogged;
@@ -144,6 +146,23 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
         {
             textures.Sweep();
         }
+
+        TrimNativeHeapNowAndThen();
+    }
+
+    // The software rasterizer frees a frame's binned triangles and a new state's compile scratch back into the C
+    // heap, where glibc keeps the pages (a trim mid-race handed back 18 MiB of them). Handing them
+    // back every few seconds costs a few milliseconds in one frame; pages still in use are left alone.
+    private void TrimNativeHeapNowAndThen()
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (now < nextHeapTrim)
+        {
+            return;
+        }
+
+        nextHeapTrim = now + (long)(HeapTrimIntervalSeconds * Stopwatch.Frequency);
+        NativeHeap.Trim();
     }
 
     public void ReadPixels(RectInt source, Texture2D destination, int destX, int destY)

@@ -154,6 +154,10 @@ public sealed class LevelController : Behaviour
         // The car's parts (and the ghost's) start here, in the load, rather than on the countdown's first frame.
         GameWorld.Current.StartPendingNow();
         PhysicsWorld.Current.ReserveContacts(ContactsReserved);
+
+        // The cars, the racers and the course's set-up leave their scratch behind, and no collection runs once the
+        // race is going: whichever screen started the race.
+        GameWorld.Current.SettleMemoryAfter("setting up the level");
     }
 
     /// <summary>Sub-level 1 drives the course the other way round: the start turns about and the checkpoints come in reverse.</summary>

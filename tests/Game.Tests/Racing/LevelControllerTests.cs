@@ -292,5 +292,19 @@ public sealed class LevelControllerTests : IDisposable
         Assert.True(race.Game.Logs.Contains(LogLevel.Information, MeshBaker.DoneMessage));
     }
 
+    // However the race is reached (mission select, --scene), the set-up's scratch is collected before the countdown
+    // when the world settles after loads, and only then.
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void PreparingTheRaceSettlesMemoryOnceWhenTheWorldSettlesAfterLoads(bool settling, int settled)
+    {
+        race.Game.World.SettleMemoryAfterLoads = settling;
+        race.StartCourse(0);
+        race.Steps(5);
+        var lines = race.Game.Logs.Entries.Count(e => e.Message.StartsWith("Memory settled after setting up the level:", StringComparison.Ordinal));
+        Assert.Equal(settled, lines);
+    }
+
     private static CameraBrain VCM_Brain() => VCM_Manager.Instance.Brain!;
 }
