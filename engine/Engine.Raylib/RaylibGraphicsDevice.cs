@@ -21,7 +21,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
     private const int MaxFreeTemporaries = 8;
     private const long TemporaryMaxIdleFrames = 300;
     private const long TextureSweepInterval = 60;
-    private const double HeapTrimIntervalSeconds = 3;
+    private static readonly TimeSpan HeapTrimInterval = TimeSpan.FromSeconds(3);
 
     private readonly float[] frameMilliseconds = new float[FrameHistoryLength];
     private readonly byte[] overlayText = new byte[64];
@@ -39,7 +39,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
     private int frameCursor;
     private int framesRecorded;
     private long frameIndex;
-    private long nextHeapTrim;
+    private readonly ManualResetEventSlim stopHeapTrims = new();
+    private Thread? heapTrimmer;
     private float overlayTextAge = OverlayTextInterval;
     private string? pendingCapturePath;
     private bool scalableBuffersLogged;
@@ -147,22 +148,28 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
             textures.Sweep();
         }
 
-        TrimNativeHeapNowAndThen();
+        heapTrimmer ??= StartHeapTrims();
     }
 
     // The software rasterizer frees a frame's binned triangles and a new state's compile scratch back into the C
-    // heap, where glibc keeps the pages (a trim mid-race handed back 18 MiB of them). Handing them
-    // back every few seconds costs a few milliseconds in one frame; pages still in use are left alone.
-    private void TrimNativeHeapNowAndThen()
+    // heap, where glibc keeps the pages (a trim mid-race handed back 18 MiB of them). Handing them back every few
+    // seconds takes a few milliseconds, so a thread of its own does it rather than a frame; pages in use stay.
+    private Thread StartHeapTrims()
     {
-        var now = Stopwatch.GetTimestamp();
-        if (now < nextHeapTrim)
+        var thread = new Thread(() =>
         {
-            return;
-        }
-
-        nextHeapTrim = now + (long)(HeapTrimIntervalSeconds * Stopwatch.Frequency);
-        NativeHeap.Trim();
+            while (!stopHeapTrims.Wait(HeapTrimInterval))
+            {
+                NativeHeap.Trim();
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "Heap trims",
+            Priority = ThreadPriority.BelowNormal,
+        };
+        thread.Start();
+        return thread;
     }
 
     public void ReadPixels(RectInt source, Texture2D destination, int destX, int destY)
@@ -315,6 +322,9 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IScreenCaptur
         }
 
         disposed = true;
+        stopHeapTrims.Set();
+        heapTrimmer?.Join();
+        stopHeapTrims.Dispose();
         for (var i = gpuTargets.Count - 1; i >= 0; i--)
         {
             UnloadGpuTarget(gpuTargets[i]);
