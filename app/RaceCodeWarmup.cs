@@ -6,6 +6,7 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using NitroSprint.Content;
 using NitroSprint.Engine;
 
 namespace NitroSprint.App;
@@ -65,6 +66,41 @@ internal static class RaceCodeWarmup
         var readValue = typeof(InputAction).GetMethod(nameof(InputAction.ReadValue));
         Compile(readValue?.MakeGenericMethod(typeof(Vector2)));
         Compile(readValue?.MakeGenericMethod(typeof(float)));
+    }
+
+    // The race's hot loops marked to be compiled fully optimized at their first call (the interface walk, the
+    // wall filter, the sparks, the autopilot's course search, the voice's mix over both kinds of samples, the tree
+    // sweep over the shapes the car sweeps): compiled here, that first call is not the main thread's, in the menu
+    // or a countdown frame.
+    public static void Optimized()
+    {
+        var engine = typeof(GameHost).Assembly;
+        var content = typeof(GameContent).Assembly;
+        Compile(engine.GetType("NitroSprint.Engine.UI.UISystem")?.GetMethod("Visit", Declared));
+        var physics = typeof(PhysicsWorld);
+        Compile(physics.GetMethod("PathNears", Declared));
+        foreach (var method in physics.GetMethods(Declared))
+        {
+            if (method.Name.StartsWith("<PathNears>", StringComparison.Ordinal))
+            {
+                Compile(method);
+            }
+        }
+
+        Compile(content.GetType("NitroSprint.Content.SparkPool")?.GetMethod("Update", Declared));
+        Compile(content.GetType("NitroSprint.Content.CourseReading")?.GetMethod("Follow", Declared));
+        var mix = engine.GetType("NitroSprint.Engine.AudioVoice")?.GetMethod("Mix", Declared);
+        foreach (var frames in (ReadOnlySpan<string>)["NitroSprint.Engine.ArrayFrames", "NitroSprint.Engine.StreamedSamples"])
+        {
+            Compile(mix, engine.GetType(frames));
+        }
+
+        var cast = engine.GetType("NitroSprint.Engine.TreeSweep")?.GetMethod("Cast", Declared);
+        var filter = engine.GetType("NitroSprint.Engine.SweepFilter");
+        foreach (var shape in (ReadOnlySpan<Type>)[typeof(SupportPrimitives.Sphere), typeof(SupportPrimitives.Box)])
+        {
+            Compile(cast, shape, filter);
+        }
     }
 
     // The same calls PhysicsWorld's sphere cast and sphere overlap make, so their generic code is the race's. The
@@ -172,6 +208,23 @@ internal static class RaceCodeWarmup
         if (method is not null)
         {
             Prepare(method.MethodHandle, null);
+        }
+    }
+
+    private static void Compile(MethodInfo? method, params Type?[] arguments)
+    {
+        if (method is null || !method.IsGenericMethodDefinition || Array.Exists(arguments, a => a is null))
+        {
+            return;
+        }
+
+        try
+        {
+            Compile(method.MakeGenericMethod(arguments!));
+        }
+        catch (ArgumentException)
+        {
+            // Only a cost: the race compiles that one itself.
         }
     }
 

@@ -26,6 +26,8 @@ internal static class RaceWarmup
 
     private static void Run()
     {
+        RaceCodeWarmup.Optimized();
+
         // What it finds wrong is found and said again where the game reads them for real.
         _ = ContentCheck.FirstProblem();
         foreach (var assembly in (ReadOnlySpan<System.Reflection.Assembly>)[typeof(GameHost).Assembly, typeof(Corvane.UIManager).Assembly, typeof(Lancher).Assembly, typeof(GameContent).Assembly])

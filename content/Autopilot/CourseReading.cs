@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace NitroSprint.Content;
 
@@ -50,6 +51,9 @@ internal static class CourseReading
     /// The sample the car is at, looked for near the last one (<paramref name="index"/>, −1 when there is none),
     /// so a part of the course that passes close by is not taken for it.
     /// </summary>
+    // A hot loop of every race frame: optimized from the first call (compiled on the start-up worker), so the first
+    // race does not run its ahead-of-time code until the recompile queue reaches it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static int Follow(TrackPath course, int index, int direction, Vector3 position)
     {
         if (index >= 0)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using NitroSprint.Engine;
 
 namespace NitroSprint.Content;
@@ -87,6 +88,9 @@ public sealed class SparkPool : Behaviour
         }
     }
 
+    // A hot loop of every race frame: optimized from the first call (compiled on the start-up worker), so the first
+    // race does not run its ahead-of-time code until the recompile queue reaches it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (Owner is not null && !Owner.IsAlive())

@@ -109,6 +109,8 @@ internal struct AudioVoice
     /// change its sound. A checked read may move a <paramref name="windowed"/> clip's window (a streamed one's), so the
     /// straight path ends at the first. (A flag, not a type test on the samples: unoptimized code boxes them for that.)
     /// </summary>
+    // A generic loop, compiled unoptimized by default and recompiled only after the load's methods queued before it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Mix<TFrames>(TFrames samples, bool windowed, Span<float> output, int first, int frames, int lowest, int inside, ref float source,
         double step, bool loop, float gain, float gainStep)
         where TFrames : IClipFrames

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -981,6 +982,9 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
     /// nothing is turned per triangle. (The sums are System.Numerics', which the ahead-of-time code of a first race
     /// inlines; Jitter's vector calls it could not.)
     /// </summary>
+    // A hot loop of every race frame: optimized from the first call (compiled on the start-up worker), so the first
+    // race does not run its ahead-of-time code until the recompile queue reaches it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool PathNears(TriangleShape triangle, Vector3 start, Vector3 path, float reach)
     {
         var mesh = triangle.Mesh;
@@ -1002,6 +1006,7 @@ public sealed class PhysicsWorld : IPhysicsSimulation, IFrameSystem, IDisposable
             && Overlaps(Vector3.Cross(normal, bc), bc.Length()) && Overlaps(Vector3.Cross(normal, ca), ca.Length());
 
         // Whether the triangle and the widened path overlap along the axis (of length scale).
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         bool Overlaps(Vector3 axis, float scale)
         {
             var pa = Vector3.Dot(axis, a);

@@ -20,6 +20,9 @@ internal sealed class TreeSweep
 
     private int[] stack = new int[256];
 
+    // Generic over the physics library's shapes, so not in the ahead-of-time image: without this it ran unoptimized
+    // through half the first race, waiting behind the load's methods for its recompile.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Cast<TSupport, TFilter>(DynamicTree tree, in TSupport support, in JQuaternion orientation, in JVector position, in JVector direction,
         float maxLambda, ref TFilter filter, out DynamicTree.SweepCastResult result)
         where TSupport : ISupportMappable

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace NitroSprint.Engine.UI;
 
@@ -325,6 +326,9 @@ public sealed class UISystem : IFrameSystem
         return -1;
     }
 
+    // A hot loop of every race frame: optimized from the first call (compiled on the start-up worker), so the first
+    // race does not run its ahead-of-time code until the recompile queue reaches it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Visit(Transform node, Context context, bool isRoot, RectTransform? parentRect, Vector2 parentSize)
     {
         var gameObject = node.GameObject;
