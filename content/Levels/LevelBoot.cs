@@ -46,12 +46,6 @@ public static class LevelBoot
             audio.SetBGM(clip, 1f);
         }
 
-        Corvane.TaskUtil.AsyncTask(PrepareDelay, static () =>
-        {
-            if (LevelManager.Instance.currentLevelController is { } level)
-            {
-                level.InitializeLevel();
-            }
-        });
+        Corvane.TaskUtil.AsyncTask(PrepareDelay, static () => LevelManager.Instance.currentLevelController?.InitializeLevel());
     }
 }
